@@ -1,0 +1,10 @@
+namespace GameServer;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Server starting");
+        return 0;
+    }
+}
