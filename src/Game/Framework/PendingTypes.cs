@@ -1,11 +1,8 @@
-// Temporary stand-ins until the platform layer and the core library land.
+// Temporary stand-ins until the UI toolkit of the platform layer and the core library land.
 namespace Game
 {
+    /// <summary>The pointer event of a drag on the screen.</summary>
     public class PointerEventData
-    {
-    }
-
-    public class Sprite
     {
     }
 }
@@ -16,18 +13,5 @@ namespace GameCore
     {
         Hit = 0,
         Skill = 1,
-    }
-}
-
-namespace Game
-{
-    internal static class PendingLog
-    {
-        public static void Error(string msg) => Console.Error.WriteLine(msg);
-    }
-
-    internal static class PendingTime
-    {
-        public static float Time => 0;
     }
 }
