@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>One stage building of the home chapter map.</summary>
+public class BuildingEntity
+{
+}
