@@ -66,6 +66,29 @@ public sealed class PbLogMaskTests
         Assert.Contains(name == "bytes" ? Convert.ToBase64String("***"u8.ToArray()) : "***", text);
     }
 
+    public static TheoryData<string, IMessage> GameMessages => new()
+    {
+        { "login request", new Pb.Req { Uid = 7, Client = "1.0", Platform = "ios", Token = Secret } },
+        { "battle start reply", new Pb.RespChgStt { Tk = Secret } },
+        { "battle end request", new Pb.ReqChgEnd { Tk = Secret } },
+        { "instance start reply", new Pb.RespCpyStt { Tk = Secret } },
+        { "instance end request", new Pb.ReqCpyEnd { Tk = Secret } },
+        { "raffle result", new Pb.Bingo { Bid = 1, Token = Secret, Target = new Pb.Gamer() } },
+        { "raid request", new Pb.DamageReq { Token = Secret } },
+        { "steal request", new Pb.StolenReq { Token = Secret } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameMessages))]
+    public void Game_tokens_never_reach_the_log(string name, IMessage msg)
+    {
+        session.Send(21441, msg);
+        var line = Assert.Single(log.Lines);
+        Assert.False(line.Contains(Secret), name + ": " + line);
+        Assert.Contains("***", line);
+        Assert.Equal(msg.ToByteString(), transport.Sent[0].Body);
+    }
+
     [Fact]
     public void A_message_without_secret_fields_logs_its_plain_text_form_and_empty_secrets_stay_empty()
     {
