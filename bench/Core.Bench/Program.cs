@@ -3,7 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GameCore;
 using Google.Protobuf;
-using Pb;
+using Request = Pb.Request;
+using Response = Pb.Response;
 
 // Micro-benchmarks of the core rules: the hero's hit on an enemy and one protocol round trip
 // (send a frame, receive a reply, dispatch it) through an in-memory transport.
