@@ -90,6 +90,18 @@ public sealed class PbLogMaskTests
     }
 
     [Fact]
+    public void A_secret_reached_through_a_cycle_is_masked_from_either_end()
+    {
+        var text = new PbLogText(["token"]);
+        var a = new CycleA { Token = "top", B = new CycleB { A = new CycleA { Token = Secret } } };
+        Assert.DoesNotContain("top", text.Format(a));
+        var b = new CycleB { A = new CycleA { B = new CycleB { A = new CycleA { Token = Secret } } } };
+        var line = text.Format(b);
+        Assert.DoesNotContain(Secret, line);
+        Assert.DoesNotContain(Secret, text.Format(a));
+    }
+
+    [Fact]
     public void A_message_without_secret_fields_logs_its_plain_text_form_and_empty_secrets_stay_empty()
     {
         var text = new PbLogText(["token", "tk"]);
