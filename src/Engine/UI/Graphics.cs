@@ -11,13 +11,21 @@ public abstract class Graphic : UIComponent
     /// <summary>Tint applied by a button or toggle over the colour (pressed, disabled).</summary>
     public UIColor StateTint { get; set; } = UIColor.White;
 
+    /// <summary>0..1: how far the colour is pushed towards white (hit flashes).</summary>
+    public float Flash { get; set; }
+
     public float Alpha
     {
         get => Color.A;
         set => Color = Color with { A = value };
     }
 
-    protected UIColor DrawColor(DrawContext ctx) => ctx.Tint(Color * StateTint);
+    protected UIColor DrawColor(DrawContext ctx)
+    {
+        var c = Color * StateTint;
+        if (Flash > 0) c = UIColor.Lerp(c, UIColor.White with { A = c.A }, Math.Clamp(Flash, 0f, 1f));
+        return ctx.Tint(c);
+    }
 }
 
 public enum ImageType { Simple, Filled }

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>Base of everything attached to a node: looks (graphics), behaviour (widgets) and layout.</summary>
-public abstract class UIComponent
+public abstract class UIComponent : Engine.Tweening.ITweenTarget
 {
+    bool Engine.Tweening.ITweenTarget.IsAlive => Node != null && !Node.IsDestroyed;
+
     public UINode Node { get; internal set; } = null!;
     public bool Enabled { get; set; } = true;
     public bool IsActiveAndEnabled => Enabled && Node != null && Node.ActiveInHierarchy;
