@@ -47,6 +47,12 @@ public class BaseValRecoverModule : ModuleBase
 
     private void OnPsChange(int val)
     {
+        if (!ConfCenter.IsInited)
+        {
+            prevPs = val;
+            return;
+        }
+
         int max = ConfCenter.commonConfSet.psMaxPnt;
         if (val < max && prevPs >= max)
             DataCenter.homeState.nextPsRecoverTime = DataHost.unixNow() + ConfCenter.commonConfSet.psAddPer;
@@ -55,6 +61,12 @@ public class BaseValRecoverModule : ModuleBase
 
     private void OnMpChange(int val)
     {
+        if (!ConfCenter.IsInited)
+        {
+            prevMp = val;
+            return;
+        }
+
         int max = ConfCenter.commonConfSet.mpMaxPnt;
         if (val < max && prevMp >= max)
             DataCenter.homeState.nextMpRecoverTime = DataHost.unixNow() + ConfCenter.commonConfSet.mpAddPer;

@@ -131,7 +131,9 @@ public static class GameCoreDesc
     public static void Init()
     {
         Core.SetCoreMethods(new CoreMethods());
-        var data = MarshalData.FromConfs(ConfCenter.confs);
+        if (!ConfCenter.IsInited)
+            DataHost.logWarning("core library configured before the configuration tables were loaded: no heroes");
+        var data = MarshalData.FromConfs(ConfCenter.IsInited ? ConfCenter.confs : new Confs());
         Core.SetHeroConf(data.heroData, data.lvData, data.ceData);
         Core.InitBattle(new BattleContent());
     }

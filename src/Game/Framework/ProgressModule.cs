@@ -30,6 +30,7 @@ public class ProgressModule : ModuleBase
 
     private void OnGameStart()
     {
+        GameEvents.gameStart -= OnGameStart;
         DataHost.ws.WsListen<Resp>(LoginCmd, OnWsLoginVarify);
         GameMgr.ui.Open<LoginUI>();
         var (exists, _, _) = DataHost.getAccount();
