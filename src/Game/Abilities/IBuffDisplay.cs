@@ -11,5 +11,7 @@ public interface IBuffDisplay
 
     string IconAddress { get; }
 
+    SkillConf Conf { get; }
+
     BuffDisplayType DisplayType { get; }
 }

@@ -8,6 +8,7 @@ public abstract class SkillBase
 
     public int id;
     public int curLv;
+    public SkillConf conf = null!;
 
     /// <summary>Game time from which the ability may act again.</summary>
     public float nextEnableTime;

@@ -10,6 +10,8 @@ public class EnemyData : IBattleEntity
 
     public int wave;
 
+    public EnemyConf conf = null!;
+
     /// <summary>-1 for an ordinary enemy; 0, 1, 2 for the guard of the attack, health and armour source.</summary>
     public int SourceGuard = -1;
 

@@ -93,7 +93,7 @@ public class GameMgr
     // Seams for the steps that reach outside the frame loop; tests replace them.
     internal Func<MgrBase>[] managerTable = ManagerTable;
     internal Func<ModuleBase>[] moduleTable = ModuleTable;
-    internal Action loadConfiguration = () => { };
+    internal Action loadConfiguration = () => ConfCenter.Init();
     internal Action initCore = GameCoreDesc.Init;
     internal TimeProvider clock = TimeProvider.System;
     internal Action quit = () => { };

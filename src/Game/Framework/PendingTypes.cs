@@ -10,15 +10,6 @@ namespace Game
     }
 }
 
-namespace GameCore
-{
-    public enum DamageType
-    {
-        Hit = 0,
-        Skill = 1,
-    }
-}
-
 namespace Game
 {
     internal static class PendingLog

@@ -18,7 +18,7 @@ public sealed class GameEventsTests
     public void Start_up_without_a_game_start_subscriber_raises_nothing_and_fails_nothing()
     {
         Assert.Null(GameEvents.gameStart);
-        var root = new GameMgr { managerTable = [], moduleTable = [] };
+        var root = new GameMgr { managerTable = [], moduleTable = [], loadConfiguration = () => { } };
         root.StartUp();
         Assert.True(root.Started);
     }
