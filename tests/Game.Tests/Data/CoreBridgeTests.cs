@@ -57,7 +57,7 @@ public sealed class CoreBridgeTests
         GameEvents.playerTakeDamage += cb;
         try
         {
-            content.OnPlayerTakeDmg(new OtherEntity(), 12, DamageType.Skill);
+            content.OnPlayerTakeDmg(OtherEntity(), 12, DamageType.Skill);
             content.OnPlayerTakeDmg(null, 3, DamageType.Hit);
             Assert.Equal([(null, 12, DamageType.Skill), (null, 3, DamageType.Hit)], seen);
         }
@@ -109,7 +109,12 @@ public sealed class CoreBridgeTests
         Assert.Null(enemy);
     }
 
-    private sealed class OtherEntity : IBattleEntityCore
+    /// <summary>A battle entity that is not an enemy record: every member answers its default.</summary>
+    public class OtherEntityProxy : System.Reflection.DispatchProxy
     {
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod?.ReturnType is { IsValueType: true } t && t != typeof(void) ? Activator.CreateInstance(t) : null;
     }
+
+    private static IBattleEntityCore OtherEntity() => System.Reflection.DispatchProxy.Create<IBattleEntityCore, OtherEntityProxy>();
 }

@@ -81,6 +81,7 @@ internal static class TestWorld
     public static void Reset(Confs? confs = null)
     {
         ConfCenter.Set(new ConfData(confs ?? Confs(), new AppConf { httpUrl = "http://x", wsUrl = "ws://x" }));
+        GameCoreDesc.Init();
         DataCenter.Create();
         Logs.Clear();
         DataHost.logInfo = m => Logs.Add("info: " + m);
