@@ -135,7 +135,7 @@ public sealed class GameConnectionService
         }
         if (!handlers.TryGetValue(code, out var handler))
         {
-            var known = CommandCodes.Known.Contains(code);
+            var known = CommandCodes.IsKnown(code);
             log.LogWarning("ws #{Id}: {Kind} code {Code}", conn.Id, known ? "unserved" : "unknown", code);
             await conn.SendAsync(known
                 ? Error(req, ResultCodes.NotAvailable, $"功能暂未开放 ({code})")
