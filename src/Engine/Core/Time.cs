@@ -40,11 +40,14 @@ public sealed class GameClock
     /// <summary>Moves the wall clock forward without running frames (tests: "time spent in the background").</summary>
     public void AdvanceWallClock(TimeSpan span) => _wallOffset += span;
 
+    internal double UnscaledTotal { get; private set; }
+
     internal void Advance(float realDelta)
     {
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        UnscaledTotal += realDelta;
+        UnscaledTime = (float)UnscaledTotal;
         DeltaTime = realDelta * _timeScale;
         Time += DeltaTime;
     }

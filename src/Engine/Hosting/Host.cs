@@ -98,7 +98,7 @@ public abstract class Host : IHost
     {
         if (Options.StartUtc is not { } start) return () => DateTime.UtcNow;
         var s = DateTime.SpecifyKind(start, DateTimeKind.Utc);
-        return () => s + TimeSpan.FromSeconds(Time.UnscaledTime);
+        return () => s + TimeSpan.FromSeconds(Math.Round(Time.UnscaledTotal, 6));
     }
 
     public HostOptions Options { get; }

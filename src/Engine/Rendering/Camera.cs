@@ -61,6 +61,6 @@ public sealed class Camera : Behaviour
     public Vector2 WorldToScreen(Vector3 world) => View.WorldToScreen(world);
     public Vector2 ScreenToWorld(Vector2 screen) => View.ScreenToWorld(screen);
 
-    protected internal override void OnEnable() => GameObject.World.Render.AddCamera(this);
-    protected internal override void OnDisable() => GameObject.World.Render.RemoveCamera(this);
+    protected override void OnEnable() => GameObject.World.Render.AddCamera(this);
+    protected override void OnDisable() => GameObject.World.Render.RemoveCamera(this);
 }

@@ -78,7 +78,7 @@ internal sealed class RenderSystem
         {
             var r = list[i];
             if (!r.Registered) continue;
-            try { r.Draw(world); }
+            try { r.CallDraw(world); }
             catch (Exception e) { Log.Exception(e, $"{r}.Draw"); r.Enabled = false; }
         }
     }

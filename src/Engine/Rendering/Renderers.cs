@@ -25,7 +25,8 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Draws this renderer with <see cref="Graphics"/> (screen pixels). <paramref name="view"/> is the main
     /// camera's view, for world-space renderers to map world positions to the screen.</summary>
-    protected internal abstract void Draw(in CameraView view);
+    protected abstract void Draw(in CameraView view);
+    internal void CallDraw(in CameraView view) => Draw(view);
 }
 
 /// <summary>Draws a sprite centred on its object, <see cref="Size"/> world units large, rotated and scaled with the object.</summary>
@@ -40,7 +41,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Alpha of <see cref="Color"/> as 0..1.</summary>
     public float Alpha { get => Color.A / 255f; set => Color = Color.WithAlpha(value); }
 
-    protected internal override void Draw(in CameraView view)
+    protected override void Draw(in CameraView view)
     {
         var sprite = Sprite;
         if (sprite == null || Color.A == 0) return;
@@ -66,7 +67,7 @@ public sealed class TextRenderer : Renderer
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
 
-    protected internal override void Draw(in CameraView view)
+    protected override void Draw(in CameraView view)
     {
         if (string.IsNullOrEmpty(Text) || Color.A == 0) return;
         var t = Transform;

@@ -45,7 +45,7 @@ internal sealed class World
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, static x => x.Awake(), "Awake");
+            Call(b, static x => x.CallAwake(), "Awake");
             if (b.Destroyed || !b.GameObject.ActiveInHierarchyFlag) return;
         }
         if (b.Enabled && !b.EnabledState) Enable(b);
@@ -61,7 +61,7 @@ internal sealed class World
         }
         if (!b.Started) _startQueue.Add(b);
         if (b is Rendering.Renderer r) Render.Add(r);
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.CallOnEnable(), "OnEnable");
     }
 
     void Disable(Behaviour b)
@@ -69,7 +69,7 @@ internal sealed class World
         if (!b.EnabledState) return;
         b.EnabledState = false;
         if (b is Rendering.Renderer r) Render.Remove(r);
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     internal void RefreshEnabled(Behaviour b)
@@ -185,7 +185,7 @@ internal sealed class World
         if (b.Destroyed) return;
         Disable(b);
         b.Destroyed = true;
-        if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.Awoken) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
         if (b.UpdateSlot >= 0)
         {
             _updates[b.UpdateSlot] = null;
@@ -236,7 +236,7 @@ internal sealed class World
             var b = _startQueue[i];
             if (b.Started || !b.EnabledState || b.Destroyed) continue;
             b.Started = true;
-            Call(b, static x => x.Start(), "Start");
+            Call(b, static x => x.CallStart(), "Start");
         }
         _startQueue.Clear();
     }
@@ -248,7 +248,7 @@ internal sealed class World
         {
             var b = _updates[i];
             if (b == null || !b.EnabledState || !b.Started) continue;
-            try { b.Update(); }
+            try { b.CallUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.Update"); }
         }
     }
@@ -260,7 +260,7 @@ internal sealed class World
         {
             var b = _updates[i];
             if (b == null || !b.EnabledState || !b.Started) continue;
-            try { b.LateUpdate(); }
+            try { b.CallLateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.LateUpdate"); }
         }
     }
@@ -270,7 +270,7 @@ internal sealed class World
         foreach (var b in _updates.ToArray())
         {
             if (b == null || !b.EnabledState) continue;
-            try { b.OnApplicationPause(paused); }
+            try { b.CallOnApplicationPause(paused); }
             catch (Exception e) { Log.Exception(e, $"{b}.OnApplicationPause"); }
         }
     }

@@ -1,17 +1,15 @@
-// Temporary stand-ins until the UI toolkit of the platform layer and the core library land.
-namespace Game
+using Engine;
+
+namespace Game;
+
+/// <summary>The log, for code that also runs without a host.</summary>
+internal static class PendingLog
 {
-    /// <summary>The pointer event of a drag on the screen.</summary>
-    public class PointerEventData
-    {
-    }
+    public static void Error(string msg) => Log.Error(msg);
 }
 
-namespace GameCore
+/// <summary>The scaled game time of the running host; 0 without one.</summary>
+internal static class PendingTime
 {
-    public enum DamageType
-    {
-        Hit = 0,
-        Skill = 1,
-    }
+    public static float Time => Host.HasCurrent ? Engine.Time.Now : 0;
 }
