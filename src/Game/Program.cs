@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
         HostOptions options;
         try { options = HostOptions.Parse(args, new HostOptions { Title = "Game", AppName = "Game" }); }
         catch (ArgumentException e)

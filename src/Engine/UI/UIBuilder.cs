@@ -141,7 +141,7 @@ public static class UIBuilder
         var n = new UINode(role) { Size = new Vector2(500, 90) };
         n.Add(new Image { Color = UIColor.White, Shape = ImageShape.Rounded, CornerRadius = 12 });
         var label = Label("label", "", fontSize, Rgb(0x202428), TextAlign.MiddleLeft, false).Anchor(Anchors.Stretch, 24, 0, 70, 0);
-        var arrow = Label("arrow", "▼", fontSize * 0.8f, Rgb(0x606870)).Anchor(Anchors.Right).Size(60, 60).Pos(-10, 0);
+        var arrow = Image("arrow", Rgb(0x606870), "triangle").Anchor(Anchors.Right).Pivot(0.5f, 0.5f).Size(30, 22).Pos(-40, 0).Rotate(180);
         n.AddChild(label);
         n.AddChild(arrow);
         var d = n.Add(new Dropdown { CaptionText = label.Get<Text>(), ItemFontSize = fontSize });
