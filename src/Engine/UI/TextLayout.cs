@@ -78,6 +78,12 @@ public static class TextLayout
             // Trailing spaces do not count for alignment.
             while (line.Pieces.Count > 0 && string.IsNullOrWhiteSpace(line.Pieces[^1].Text) && line.Pieces[^1].Sprite < 0)
                 line.Pieces.RemoveAt(line.Pieces.Count - 1);
+            if (line.Pieces.Count > 0 && line.Pieces[^1] is { Sprite: < 0 } lastPiece && lastPiece.Text.EndsWith(' '))
+            {
+                var trimmed = lastPiece.Text.TrimEnd(' ');
+                float tw = measurer.MeasureText(trimmed, lastPiece.Size * pixelScale).X / pixelScale;
+                line.Pieces[^1] = lastPiece with { Text = trimmed, Width = tw };
+            }
             line.Width = line.Pieces.Count > 0 ? line.Pieces[^1].X + line.Pieces[^1].Width : 0;
             if (lineMaxSize <= 0) lineMaxSize = baseSize;
             line.Height = lineMaxSize * LineHeightFactor * lineSpacing;

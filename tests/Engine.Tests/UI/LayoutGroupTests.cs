@@ -68,7 +68,7 @@ public class LayoutGroupTests
 
     [Theory]
     // columns constraint (0 = flexible), children -> expected column and row of the last child and the block size
-    [InlineData(0, 7, 0, 2, 330, 320)]   // 340 wide fits 3 columns of 100 + 10
+    [InlineData(0, 7, 0, 2, 320, 320)]   // 340 wide fits 3 columns of 100 + 10
     [InlineData(2, 5, 0, 2, 210, 320)]
     [InlineData(4, 3, 2, 0, 430, 100)]
     public void GridFillsRowsLeftToRight(int columns, int count, int lastCol, int lastRow, float blockW, float blockH)
