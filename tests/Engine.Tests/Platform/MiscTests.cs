@@ -6,11 +6,11 @@ namespace Engine.Tests.Platform;
 public class MiscTests
 {
     [Fact]
-    public void Headless_text_measurement_counts_wide_characters_as_one_em()
+    public void Headless_text_measurement_estimates_wide_and_narrow_characters()
     {
         using var t = new TempHost();
-        Assert.Equal(new Vector2(4 * 20, 20), Graphics.MeasureText("金币不足", 20));
-        var two = Graphics.MeasureText("a\n金", 20);
+        Assert.Equal(new Vector2(4 * 17, 20), Graphics.MeasureText("金币不足", 20));
+        var two = Graphics.MeasureText("ab\n金", 20);
         Assert.Equal(20, two.X);
         Assert.Equal(20 * (1 + Text.Fonts.LineSpacing), two.Y, 3);
         Assert.Equal(Vector2.Zero, Graphics.MeasureText("", 20));
