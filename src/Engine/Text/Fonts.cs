@@ -25,7 +25,7 @@ public static class Fonts
     static byte[]? _fontData;
     static bool _configured, _gl, _dirty, _warned;
 
-    /// <summary>Path of the font in use, or null when none was found.</summary>
+    /// <summary>Path of the font in use, or null when none was found (always null in the headless host).</summary>
     public static string? FontPath { get; private set; }
     /// <summary>True when a Chinese-capable font was found and read.</summary>
     public static bool HasCjkFont => _fontData != null;
@@ -39,8 +39,10 @@ public static class Fonts
         _gl = gpu;
         _configured = true;
         foreach (var ch in InitialChars.EnumerateRunes()) Codepoints.Add(ch.Value);
-        FontPath = FontLocator.Find(fontSetting);
         _fontData = null;
+        FontPath = null;
+        if (!gpu) return; // headless: text is only measured, by estimate
+        FontPath = FontLocator.Find(fontSetting);
         if (FontPath != null)
         {
             try
