@@ -20,6 +20,11 @@ public class WindowTests
         {
             Graphics.DrawText(Line1, P1, 32, Engine.Color.White);
             Graphics.DrawText(Line2, P2, 48, new Engine.Color(255, 210, 80));
+            // a radial gauge followed by an atlas sprite: the sprite must keep its texture
+            Graphics.DrawSpriteRadial(Sprites.Circle, new Rect(40, 800, 100, 100), 0.25f, new Engine.Color(0, 120, 255));
+            Graphics.DrawSprite(Sprites.Circle, new Rect(300, 800, 100, 100), new Engine.Color(255, 255, 255));
+            Graphics.FillTriangle(new Vector2(450, 900), new Vector2(500, 800), new Vector2(530, 900), new Engine.Color(255, 0, 255));
+            Graphics.DrawSprite(Sprites.Circle, new Rect(440, 700, 60, 60), new Engine.Color(255, 255, 255));
         }
     }
 
@@ -97,7 +102,16 @@ public class WindowTests
             Assert.True(c.R > 200 && c.G < 80 && c.B < 80, $"circle centre is {c.R},{c.G},{c.B}");
             var s = Raylib.GetImageColor(img, 414, 240);
             Assert.True(s.G > 150 && s.R < 120, $"star centre is {s.R},{s.G},{s.B}");
-            Assert.True(Near(Raylib.GetImageColor(img, 270, 900), Background), "background is not the camera colour");
+            Assert.True(Near(Raylib.GetImageColor(img, 270, 700), Background), "background is not the camera colour");
+            var gauge = Raylib.GetImageColor(img, 110, 830); // inside the first quarter (12 to 3 o'clock)
+            Assert.True(Near(Raylib.GetImageColor(img, 137, 803), Background), "radial gauge lost the circle's texture");
+            Assert.True(gauge.B > 200 && gauge.R < 60, $"radial gauge is {gauge.R},{gauge.G},{gauge.B}");
+            Assert.True(Near(Raylib.GetImageColor(img, 60, 880), Background), "radial gauge drew beyond its quarter");
+            Assert.True(Raylib.GetImageColor(img, 350, 850).R > 200, "circle after the gauge is missing");
+            Assert.True(Near(Raylib.GetImageColor(img, 304, 804), Background), "circle after the gauge lost its texture (square corner)");
+            var tri = Raylib.GetImageColor(img, 495, 880);
+            Assert.True(tri.R > 200 && tri.G < 60 && tri.B > 200, $"triangle is {tri.R},{tri.G},{tri.B}");
+            Assert.True(Near(Raylib.GetImageColor(img, 443, 703), Background), "circle after the triangle lost its texture");
 
             // the text boxes are not background: many pixels differ, spread over the whole line
             foreach (var (p, size, width, len) in new[] { (Lines.P1, 32, widths[0], 11), (Lines.P2, 48, widths[1], 4) })
