@@ -284,6 +284,7 @@ public class AudioMgr : MgrBase
 
     public override void OnInit()
     {
+        UIAssets.EnsureRegistered(Host.Current.Assets);
         _ = AudioCollections.Instance;
         audioObj = new GameObject("Audio", GameMgr.instance?.GameObject.Transform);
         source = new AudioSource(OtherGameConfs.Instance.sfxGroup, false);

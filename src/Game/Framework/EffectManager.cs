@@ -50,6 +50,8 @@ public class EffectManager : MgrBase
 
     public override void OnInit()
     {
+        if (Host.HasCurrent)
+            UIAssets.EnsureRegistered(Host.Current.Assets);
         GameEvents.enterBattle += DoClearAllFx;
         GameEvents.leaveBattle += DoClearAllFx;
     }

@@ -49,6 +49,7 @@ public class InputMgr : MgrBase
 
     public override void OnInit()
     {
+        UIAssets.EnsureRegistered(Host.Current.Assets);
         var go = Host.Current.Assets.InstantiateAsync(MainCam.Address).WaitForCompletion()
             ?? throw new InvalidOperationException("the main camera is missing");
         go.KeepAcrossScenes();

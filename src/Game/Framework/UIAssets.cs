@@ -11,6 +11,13 @@ namespace Game;
 /// </summary>
 public static class UIAssets
 {
+    /// <summary>Registers the assets unless they already are (managers call this, so a bare host works too).</summary>
+    public static void EnsureRegistered(AssetRegistry assets)
+    {
+        if (!assets.HasPrefab(UICanvases.MainCanvas))
+            Register(assets);
+    }
+
     public static void Register(AssetRegistry assets)
     {
         UICanvases.Register(assets);

@@ -46,7 +46,11 @@ public class UIManager : MgrBase
     public override void OnInit()
     {
         UIDefine.RegisterUI(uiDic);
+        // Without an engine host (tools, data tests) the registry still tracks which screens are open.
+        if (!Host.HasCurrent)
+            return;
         var assets = Host.Current.Assets;
+        UIAssets.EnsureRegistered(assets);
         if (uiParent == null)
         {
             var main = assets.InstantiateAsync(UICanvases.MainCanvas).WaitForCompletion()
@@ -84,6 +88,8 @@ public class UIManager : MgrBase
                 def.form.OnUpdate();
         }
 
+        if (!Host.HasCurrent)
+            return;
         tipsController.OnUpdate();
         homeTipsController.OnUpdate();
         animController.OnUpdate();
@@ -102,6 +108,17 @@ public class UIManager : MgrBase
         if (!uiDic.TryGetValue(type, out var def))
         {
             GameLog.Error("unregistered ui: " + type.Name);
+            return;
+        }
+
+        if (def.form == null && !Host.HasCurrent)
+        {
+            if (!def.isActive)
+            {
+                def.isActive = true;
+                activeUI.Add(def);
+            }
+
             return;
         }
 
@@ -145,8 +162,16 @@ public class UIManager : MgrBase
     public void Close<T>()
         where T : UIForm
     {
-        if (uiDic.TryGetValue(typeof(T), out var def) && def.form != null)
+        if (!uiDic.TryGetValue(typeof(T), out var def))
+            return;
+        if (def.form != null)
             Close(def.form);
+        else if (def.isActive)
+        {
+            // Opened without a host: only the registry knows it.
+            def.isActive = false;
+            activeUI.Remove(def);
+        }
     }
 
     /// <summary>Closes a screen if it is open; a closed screen is left alone.</summary>
@@ -156,7 +181,7 @@ public class UIManager : MgrBase
         if (def == null || !def.isActive)
             return;
         def.isActive = false;
-        ui.GameObject.SetActive(false);
+        ui.GameObject?.SetActive(false);
         activeUI.Remove(def);
         ui.OnClose();
     }
