@@ -177,9 +177,9 @@ public static class FxArt
             : Has(n, "Wind", "Blink", "Portal", "Sleep", "Smoke") ? new Color(170, 255, 220, 255)
             : new Color(255, 245, 220, 255);
         Kind kind =
-            Has(n, "Explosion", "Bomb", "Hit", "Meteor", "Slam", "Thump", "Earth", "Basher") ? Kind.Burst
-            : Has(n, "Wave", "Roar", "Indicator", "Portal", "Ring", "Circle", "Sector", "Storm", "Alert", "Veil", "Confinement") ? Kind.Ring
+            Has(n, "Wave", "Roar", "Indicator", "Portal", "Ring", "Circle", "Sector", "Storm", "Alert", "Veil", "Confinement") ? Kind.Ring
             : Has(n, "Critical", "Flash", "Blink", "Lightning", "Shock", "Prism", "LvUp", "Unlock", "Build") ? Kind.Flash
+            : Has(n, "Explosion", "Bomb", "Hit", "Meteor", "Slam", "Thump", "Earth", "Basher") ? Kind.Burst
             : Kind.Sparks;
         float size =
             Has(n, "Big", "Balrog", "DestroyTheEarth", "Storm", "BlackHole", "HailStorm", "Roar") ? 2.2f
