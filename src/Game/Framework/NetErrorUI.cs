@@ -22,7 +22,7 @@ public class NetErrorUI : UIForm
         var root = new UINode(nameof(NetErrorUI)).Anchor(Anchors.Stretch);
         root.AddChild(UITheme.Cover().Set<Image>(i => i.Color = new UIColor(0, 0, 0, 0.78f)));
         var frame = UITheme.Frame("frame", 900, 700, null, 36, 6).Pos(0, 40);
-        var bar = Image("titleBar", UIBuilder.Rgb(0x7A2E2E), shape: ImageShape.Rounded).Anchor(Anchors.StretchTop, 6, 6, 6, 0).Height(120);
+        var bar = Image("titleBar", UIBuilder.Rgb(0x7A2E2E), shape: ImageShape.Rounded).Anchor(Anchors.StretchTop, 6, 0, 6, 0).Height(120).Pos(0, -6);
         bar.Get<Image>()!.CornerRadius = 30;
         bar.AddChild(UITheme.Title("title", "网络错误").Anchor(Anchors.Stretch));
         var icon = Sprite("icon", "icon_cross", 90, 90).Anchor(Anchors.Top).Pos(0, -150);

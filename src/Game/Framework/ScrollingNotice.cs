@@ -66,7 +66,7 @@ public sealed partial class ScrollingNotice : Behaviour
     public static UINode BuildBanner()
     {
         var bar = Image("ScrollingNotice", new UIColor(0.04f, 0.05f, 0.09f, 0.72f), shape: ImageShape.Rounded)
-            .Anchor(Anchors.StretchTop, 40, 170, 40, 0).Height(84);
+            .Anchor(Anchors.StretchTop, 40, 0, 40, 0).Height(84).Pos(0, -170);
         bar.Get<Image>()!.CornerRadius = 42;
         bar.Get<Image>()!.RaycastTarget = false;
         var mark = Sprite("speaker", "icon_mail", 52, 52).Anchor(Anchors.Left).Pos(26, 0);
