@@ -8,6 +8,7 @@ using Raylib_cs;
 // per circle) against a bare raylib loop drawing the same quads from the same atlas, in the same window.
 // Usage: Engine.Bench [--frames F] [--counts 2000,10000]   (needs a display: run under xvfb-run without one)
 //        Engine.Bench --atlas out.png                     (writes the sprite atlas as a picture)
+//        Engine.Bench --fonts                             (cost of extending the glyph atlases)
 
 if (args.Length == 2 && args[0] == "--atlas")
 {
@@ -50,6 +51,26 @@ if (why != null)
 {
     Console.Error.WriteLine(why);
     return 1;
+}
+
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    // cost of extending the glyph atlases: load N common ideographs at the usual sizes
+    var dir = Path.Combine(Path.GetTempPath(), "engine-bench-fonts-" + Environment.ProcessId);
+    using var h = new WindowHost(new HostOptions { Width = 320, Height = 240, Audio = false, LogToFile = false, ConfigDir = dir, DataDir = dir });
+    foreach (int n in new[] { 500, 2000 })
+    {
+        var text = new string(Enumerable.Range(0x4E00, n).Select(c => (char)c).ToArray());
+        Engine.Text.Fonts.Require(text);
+        var sw = Stopwatch.StartNew();
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        Console.WriteLine($"{Engine.Text.Fonts.CodepointCount} glyphs at 16, 24, 32, 48 px: {sw.Elapsed.TotalMilliseconds:F0} ms");
+        Engine.Text.Fonts.Require("\u9F8D");
+        sw.Restart();
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        Console.WriteLine($"  one more glyph: {sw.Elapsed.TotalMilliseconds:F0} ms");
+    }
+    return 0;
 }
 
 const int W = 800, H = 800;
