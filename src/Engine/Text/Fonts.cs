@@ -40,6 +40,8 @@ public static class Fonts
         public float BaseSize => Pages.Count > 0 && Pages[0].BaseSize > 0 ? Pages[0].BaseSize : Size;
     }
 
+    // text is measured from any thread (headless tests run in parallel); drawing happens on the main thread
+    static readonly object Gate = new();
     static readonly HashSet<int> Codepoints = new();
     static readonly List<int> Pending = new();
     static readonly Dictionary<int, SizeSet> Loaded = new();
@@ -56,6 +58,11 @@ public static class Fonts
 
     /// <summary>Finds and reads the font (see <see cref="FontLocator.Find"/>). Called by the host; safe to call again.</summary>
     public static void Configure(string? fontSetting, bool gpu)
+    {
+        lock (Gate) ConfigureCore(fontSetting, gpu);
+    }
+
+    static void ConfigureCore(string? fontSetting, bool gpu)
     {
         Unload();
         _gl = gpu;
@@ -97,6 +104,11 @@ public static class Fonts
     /// <summary>Makes sure the glyphs of <paramref name="text"/> will be loaded (before the next frame is drawn).</summary>
     public static void Require(string? text)
     {
+        lock (Gate) RequireCore(text);
+    }
+
+    static void RequireCore(string? text)
+    {
         if (string.IsNullOrEmpty(text)) return;
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && Codepoints.Add(r.Value)) Pending.Add(r.Value);
@@ -105,12 +117,22 @@ public static class Fonts
     /// <summary>True if every character of <paramref name="text"/> has been requested.</summary>
     public static bool Covers(string text)
     {
+        lock (Gate) return CoversCore(text);
+    }
+
+    static bool CoversCore(string text)
+    {
         foreach (var r in text.EnumerateRunes()) if (r.Value >= 32 && !Codepoints.Contains(r.Value)) return false;
         return true;
     }
 
     /// <summary>Size in pixels of <paramref name="text"/> (multi-line with '\n') at <paramref name="pixelSize"/>.</summary>
     public static Vector2 Measure(string? text, float pixelSize)
+    {
+        lock (Gate) return MeasureCore(text, pixelSize);
+    }
+
+    static Vector2 MeasureCore(string? text, float pixelSize)
     {
         if (string.IsNullOrEmpty(text) || pixelSize <= 0) return Vector2.Zero;
         float width = 0;
@@ -126,7 +148,10 @@ public static class Fonts
     }
 
     /// <summary>Width in pixels of one line of text.</summary>
-    public static float LineWidth(string line, float pixelSize) => LineWidth(line.AsSpan(), pixelSize);
+    public static float LineWidth(string line, float pixelSize)
+    {
+        lock (Gate) return LineWidth(line.AsSpan(), pixelSize);
+    }
 
     static float LineWidth(ReadOnlySpan<char> line, float pixelSize)
     {
@@ -147,6 +172,11 @@ public static class Fonts
 
     /// <summary>Draws text with its top-left at <paramref name="position"/> (screen pixels).</summary>
     public static void Draw(string? text, Vector2 position, float pixelSize, Color color)
+    {
+        lock (Gate) DrawCore(text, position, pixelSize, color);
+    }
+
+    static void DrawCore(string? text, Vector2 position, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text) || !_gl || color.A == 0 || pixelSize <= 0) return;
         EnsureGlyphs(text);
@@ -191,6 +221,11 @@ public static class Fonts
     /// <summary>Adds the characters requested since the last frame (called by the host between frames).</summary>
     internal static void FlushPending()
     {
+        lock (Gate) FlushCore();
+    }
+
+    static void FlushCore()
+    {
         if (Pending.Count == 0 || !_gl) return;
         var add = Pending.ToArray();
         Pending.Clear();
@@ -202,6 +237,11 @@ public static class Fonts
     /// <summary>For checks: the base size of the font pages of <paramref name="size"/> and, per character of
     /// <paramref name="text"/>, the character its glyph stands for and the glyph image's size.</summary>
     internal static unsafe (int BaseSize, List<(int Codepoint, int GlyphValue, int Width, int Height)> Glyphs) Inspect(int size, string text)
+    {
+        lock (Gate) return InspectCore(size, text);
+    }
+
+    static unsafe (int BaseSize, List<(int Codepoint, int GlyphValue, int Width, int Height)> Glyphs) InspectCore(int size, string text)
     {
         if (!_gl) throw new InvalidOperationException("fonts need a window");
         Require(text);
@@ -218,6 +258,11 @@ public static class Fonts
     }
 
     internal static void Unload()
+    {
+        lock (Gate) UnloadCore();
+    }
+
+    static void UnloadCore()
     {
         if (_gl)
             foreach (var set in Loaded.Values) UnloadPages(set);
