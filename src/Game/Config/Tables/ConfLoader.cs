@@ -46,46 +46,54 @@ public static class ConfLoader
     /// <summary>Loads every table in order. Fails with a <see cref="ConfigException"/> naming the file, row and field.</summary>
     public static Confs Load(ConfSource source)
     {
+        // Every file is read first, then parsed in the fixed order.
+        var texts = new string[TableNames.Count];
+        for (int i = 0; i < texts.Length; i++) texts[i] = ReadText(source, TableNames[i]);
+
         var c = ConfJsonContext.Default;
         var confs = new Confs();
-        confs.lvConf = Read(source, "lvConf", c.LvConfArray);
-        confs.heroConf = Read(source, "heroConf", c.HeroConfArray);
-        confs.sourceConf = Read(source, "sourceConf", c.SourceConfArray);
-        confs.skillConf = Read(source, "skillConf", c.SkillConfArray);
-        confs.enemySkillConf = Read(source, "enemySkillConf", c.EnemySkillConfArray);
-        confs.tableHomeTreasureCombConf = Read(source, "tableHomeTreasureCombConf", c.TableHomeTreasureCombConfArray);
-        confs.gameLvConf = Read(source, "gameLvConf", c.GameLvConfArray);
-        confs.enemyConf = Read(source, "enemyConf", c.EnemyConfArray);
-        confs.enemySpawnConf = Read(source, "enemySpawnConf", c.EnemySpawnConfArray);
-        confs.ruleConf = Read(source, "ruleConf", c.RuleConfArray);
-        confs.dropConf = Read(source, "dropConf", c.DropConfArray);
-        confs.chapterLvConf = Read(source, "chapterLvConf", c.ChapterLvConfArray);
-        confs.cptLvAddCeConf = Read(source, "cptLvAddCeConf", c.CptLvAddCeConfArray);
-        confs.chapterConf = Read(source, "chapterConf", c.ChapterConfArray);
-        confs.combatEffectConf = Read(source, "combatEffectConf", c.CombatEffectConfArray);
-        confs.heroLvAddValConf = Read(source, "heroLvAddValConf", c.HeroLvAddValConfArray);
-        confs.homeItemConf = Read(source, "homeItemConf", c.HomeItemConfArray);
-        confs.cardConf = Read(source, "cardConf", c.CardConfArray);
-        confs.heroRemoteConf = Read(source, "heroRemoteConf", c.HeroRemoteConfArray);
-        confs.commonConf = Read(source, "commonConf", c.CommonConfArray);
-        confs.cptLvPassConf = Read(source, "cptLvPassConf", c.CptLvPassConfArray);
-        confs.cptBuildRewardConf = Read(source, "cptBuildRewardConf", c.CptBuildRewardConfArray);
-        confs.cptLvInstanceConf = Read(source, "cptLvInstanceConf", c.CptLvInstanceConfArray);
-        confs.cptInstanceConf = Read(source, "cptInstanceConf", c.CptInstanceConfArray);
-        confs.tableHomeTreasureConf = Read(source, "tableHomeTreasureConf", c.TableHomeTreasureConfArray);
-        confs.tableHomeTreasureUpgradeConf = Read(source, "tableHomeTreasureUpgradeConf", c.TableHomeTreasureUpgradeConfArray);
-        confs.tableHomeTreasureStarConf = Read(source, "tableHomeTreasureStarConf", c.TableHomeTreasureStarConfArray);
-        confs.tableHomeTreasureCombUpgradeConf = Read(source, "tableHomeTreasureCombUpgradeConf", c.TableHomeTreasureCombUpgradeConfArray);
-        confs.tableNewbieGiftConf = Read(source, "tableNewbieGiftConf", c.TableNewbieGiftConfArray);
-        confs.stoleConf = Read(source, "stoleConf", c.StoleConfArray);
-        confs.cardStackConf = Read(source, "cardStackConf", c.CardStackConfArray);
-        confs.functionConf = Read(source, "functionConf", c.FunctionConfArray);
-        confs.playerConf = Read(source, "playerConf", c.PlayerConfArray);
-        confs.heroLvConf = Read(source, "heroLvConf", c.HeroLvConfArray);
-        confs.cardStackRewardConf = Read(source, "cardStackRewardConf", c.CardStackRewardConfArray);
-        confs.dailyRewardConf = Read(source, "dailyRewardConf", c.DailyRewardConfArray);
-        confs.dailyTaskConf = Read(source, "dailyTaskConf", c.DailyTaskConfArray);
-        confs.localizationConf = Read(source, "localizationConf", c.LocalizationConfArray);
+        var steps = new Action[]
+        {
+            () => confs.lvConf = Parse("lvConf", texts[0], c.LvConfArray),
+            () => confs.heroConf = Parse("heroConf", texts[1], c.HeroConfArray),
+            () => confs.sourceConf = Parse("sourceConf", texts[2], c.SourceConfArray),
+            () => confs.skillConf = Parse("skillConf", texts[3], c.SkillConfArray),
+            () => confs.enemySkillConf = Parse("enemySkillConf", texts[4], c.EnemySkillConfArray),
+            () => confs.tableHomeTreasureCombConf = Parse("tableHomeTreasureCombConf", texts[5], c.TableHomeTreasureCombConfArray),
+            () => confs.gameLvConf = Parse("gameLvConf", texts[6], c.GameLvConfArray),
+            () => confs.enemyConf = Parse("enemyConf", texts[7], c.EnemyConfArray),
+            () => confs.enemySpawnConf = Parse("enemySpawnConf", texts[8], c.EnemySpawnConfArray),
+            () => confs.ruleConf = Parse("ruleConf", texts[9], c.RuleConfArray),
+            () => confs.dropConf = Parse("dropConf", texts[10], c.DropConfArray),
+            () => confs.chapterLvConf = Parse("chapterLvConf", texts[11], c.ChapterLvConfArray),
+            () => confs.cptLvAddCeConf = Parse("cptLvAddCeConf", texts[12], c.CptLvAddCeConfArray),
+            () => confs.chapterConf = Parse("chapterConf", texts[13], c.ChapterConfArray),
+            () => confs.combatEffectConf = Parse("combatEffectConf", texts[14], c.CombatEffectConfArray),
+            () => confs.heroLvAddValConf = Parse("heroLvAddValConf", texts[15], c.HeroLvAddValConfArray),
+            () => confs.homeItemConf = Parse("homeItemConf", texts[16], c.HomeItemConfArray),
+            () => confs.cardConf = Parse("cardConf", texts[17], c.CardConfArray),
+            () => confs.heroRemoteConf = Parse("heroRemoteConf", texts[18], c.HeroRemoteConfArray),
+            () => confs.commonConf = Parse("commonConf", texts[19], c.CommonConfArray),
+            () => confs.cptLvPassConf = Parse("cptLvPassConf", texts[20], c.CptLvPassConfArray),
+            () => confs.cptBuildRewardConf = Parse("cptBuildRewardConf", texts[21], c.CptBuildRewardConfArray),
+            () => confs.cptLvInstanceConf = Parse("cptLvInstanceConf", texts[22], c.CptLvInstanceConfArray),
+            () => confs.cptInstanceConf = Parse("cptInstanceConf", texts[23], c.CptInstanceConfArray),
+            () => confs.tableHomeTreasureConf = Parse("tableHomeTreasureConf", texts[24], c.TableHomeTreasureConfArray),
+            () => confs.tableHomeTreasureUpgradeConf = Parse("tableHomeTreasureUpgradeConf", texts[25], c.TableHomeTreasureUpgradeConfArray),
+            () => confs.tableHomeTreasureStarConf = Parse("tableHomeTreasureStarConf", texts[26], c.TableHomeTreasureStarConfArray),
+            () => confs.tableHomeTreasureCombUpgradeConf = Parse("tableHomeTreasureCombUpgradeConf", texts[27], c.TableHomeTreasureCombUpgradeConfArray),
+            () => confs.tableNewbieGiftConf = Parse("tableNewbieGiftConf", texts[28], c.TableNewbieGiftConfArray),
+            () => confs.stoleConf = Parse("stoleConf", texts[29], c.StoleConfArray),
+            () => confs.cardStackConf = Parse("cardStackConf", texts[30], c.CardStackConfArray),
+            () => confs.functionConf = Parse("functionConf", texts[31], c.FunctionConfArray),
+            () => confs.playerConf = Parse("playerConf", texts[32], c.PlayerConfArray),
+            () => confs.heroLvConf = Parse("heroLvConf", texts[33], c.HeroLvConfArray),
+            () => confs.cardStackRewardConf = Parse("cardStackRewardConf", texts[34], c.CardStackRewardConfArray),
+            () => confs.dailyRewardConf = Parse("dailyRewardConf", texts[35], c.DailyRewardConfArray),
+            () => confs.dailyTaskConf = Parse("dailyTaskConf", texts[36], c.DailyTaskConfArray),
+            () => confs.localizationConf = Parse("localizationConf", texts[37], c.LocalizationConfArray),
+        };
+        foreach (var step in steps) step();
         return confs;
     }
 
@@ -133,7 +141,7 @@ public static class ConfLoader
 
     internal static string RowLabel(int index) => "row " + (index + 1);
 
-    private static T[] Read<T>(ConfSource source, string table, JsonTypeInfo<T[]> info) where T : class
+    private static string ReadText(ConfSource source, string table)
     {
         var file = FileOf(table);
         string? text;
@@ -145,9 +153,7 @@ public static class ConfLoader
         {
             throw new ConfigException(file, null, null, "cannot be read: " + e.Message, e);
         }
-        if (text == null)
-            throw new ConfigException(file, null, null, "the file is missing");
-        return Parse(table, text, info);
+        return text ?? throw new ConfigException(file, null, null, "the file is missing");
     }
 
     // "$[3].heroTalent" -> ("row 4", "heroTalent"); "$[3].heroAtkFxArgs.v0" -> ("row 4", "heroAtkFxArgs.v0").
