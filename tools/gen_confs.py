@@ -440,9 +440,16 @@ ENEMIES = [
 ]
 
 
+# hit points are tuned per kind: bosses should take a minute of focused fire on their first stage,
+# elites a handful of seconds
+HP_SCALE = {2: 0.6, 3: 0.5}
+
+
 def enemy_conf():
     rows = []
     for (mid, cn, en, mtype, atype, move, aspd, rng, armor, hpf, hp, dmgf, dmg, gems, skills) in ENEMIES:
+        if hpf == 0:
+            hp = tuple(r4(v * HP_SCALE.get(mtype, 1.0)) for v in hp)
         rows.append({
             "monsterId": mid, "monsterName": loc(f"enemy_name_{mid}", cn, en), "monsterAddress": f"Enemy_{mid}",
             "monsterType": mtype, "monsterAttackType": atype,
