@@ -9,9 +9,18 @@ public class ConfigFailureTests
     public static TheoryData<string, string, string, string[]> Cases => new()
     {
         { "malformed JSON", "heroConf", "text:[{\"heroId\": 10001,", ["confs/heroConf.json", "malformed JSON"] },
-        { "wrong value type", "heroConf", "set:1:heroTalent:\"abc\"", ["confs/heroConf.json", "row 2", "field heroTalent", "malformed JSON"] },
-        { "unknown field", "enemyConf", "set:0:monsterSpeed:5", ["confs/enemyConf.json", "row 1", "monsterSpeed"] },
-        { "null string", "heroConf", "set:0:heroName:null", ["confs/heroConf.json", "row 1", "heroName"] },
+        { "wrong value type", "heroConf", "set:1:heroTalent:\"abc\"", ["confs/heroConf.json", "row 2", "field heroTalent", "must be a whole number"] },
+        { "fraction in a whole-number field", "lvConf", "set:0:playerExp:1.5", ["confs/lvConf.json", "row 1", "field playerExp", "must be a whole number"] },
+        { "number out of range", "lvConf", "set:2:playerExp:3000000000", ["confs/lvConf.json", "row 3", "field playerExp", "32-bit"] },
+        { "line of the fault", "lvConf", "text:[\n{\"playerLv\": 1,\n \"playerExp\": \"x\"}\n]", ["confs/lvConf.json", "row 1", "field playerExp", "(line 3)"] },
+        { "field twice", "lvConf", "text:[{\"playerLv\": 1, \"playerLv\": 2}]", ["confs/lvConf.json", "row 1", "field playerLv", "appears twice"] },
+        { "nested value of wrong kind", "heroConf", "set:0:heroAtkFxArgs:3", ["confs/heroConf.json", "row 1", "field heroAtkFxArgs", "must be an object"] },
+        { "unknown nested field", "heroConf", "set:0:heroAtkFxArgs:{\"v9\":1}", ["confs/heroConf.json", "row 1", "field heroAtkFxArgs.v9", "not a field of HeroAtkFxArgs"] },
+        { "array element of wrong type", "skillConf", "set:0:skillLvValue_3:[1,\"2\"]", ["confs/skillConf.json", "row 1", "field skillLvValue_3[1]", "must be a number"] },
+        { "text after the rows", "dropConf", "text:[] []", ["confs/dropConf.json", "malformed JSON"] },
+        { "row not an object", "dropConf", "text:[1]", ["confs/dropConf.json", "row 1", "must be a JSON object"] },
+        { "unknown field", "enemyConf", "set:0:monsterSpeed:5", ["confs/enemyConf.json", "row 1", "field monsterSpeed", "not a field of EnemyConf"] },
+        { "null string", "heroConf", "set:0:heroName:null", ["confs/heroConf.json", "row 1", "field heroName", "must not be null"] },
         { "null row", "dropConf", "text:[null]", ["confs/dropConf.json", "row 1", "the row is null"] },
         { "not an array", "lvConf", "text:null", ["confs/lvConf.json", "JSON array"] },
         { "duplicate key", "heroConf", "set:1:heroId:10001", ["confs/heroConf.json", "row 2 (heroId 10001)", "field heroId", "duplicate key 10001"] },
@@ -49,6 +58,13 @@ public class ConfigFailureTests
         foreach (var part in expected)
             Assert.True(e.Message.Contains(part, StringComparison.Ordinal), $"{name}: \"{e.Message}\" lacks \"{part}\"");
         Assert.Equal(expected[0], e.File);
+    }
+
+    [Fact]
+    public void CommentsAreAllowed()
+    {
+        var rows = ConfLoader.Parse<LvConf>("lvConf", "// battle levels\n[ /* first */ {\"playerLv\": 1, \"playerExp\": 0} ]");
+        Assert.Equal(1, Assert.Single(rows).playerLv);
     }
 
     [Theory]
@@ -100,7 +116,7 @@ public class ConfigFailureTests
         var p = change.Split(':', 2);
         if (p[0] == "text") return p[1];
         var rows = JsonNode.Parse(json)!.AsArray();
-        var a = p[1].Split(':', 4);
+        var a = p[1].Split(':', p[0] == "set" ? 3 : 4);
         switch (p[0])
         {
             case "set":

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game;
 
@@ -47,83 +46,54 @@ public static class ConfLoader
     public static Confs Load(ConfSource source)
     {
         // Every file is read first, then parsed in the fixed order.
-        var texts = new string[TableNames.Count];
-        for (int i = 0; i < texts.Length; i++) texts[i] = ReadText(source, TableNames[i]);
+        var t = new string[TableNames.Count];
+        for (int i = 0; i < t.Length; i++) t[i] = ReadText(source, TableNames[i]);
 
-        var c = ConfJsonContext.Default;
-        var confs = new Confs();
-        var steps = new Action[]
+        return new Confs
         {
-            () => confs.lvConf = Parse("lvConf", texts[0], c.LvConfArray),
-            () => confs.heroConf = Parse("heroConf", texts[1], c.HeroConfArray),
-            () => confs.sourceConf = Parse("sourceConf", texts[2], c.SourceConfArray),
-            () => confs.skillConf = Parse("skillConf", texts[3], c.SkillConfArray),
-            () => confs.enemySkillConf = Parse("enemySkillConf", texts[4], c.EnemySkillConfArray),
-            () => confs.tableHomeTreasureCombConf = Parse("tableHomeTreasureCombConf", texts[5], c.TableHomeTreasureCombConfArray),
-            () => confs.gameLvConf = Parse("gameLvConf", texts[6], c.GameLvConfArray),
-            () => confs.enemyConf = Parse("enemyConf", texts[7], c.EnemyConfArray),
-            () => confs.enemySpawnConf = Parse("enemySpawnConf", texts[8], c.EnemySpawnConfArray),
-            () => confs.ruleConf = Parse("ruleConf", texts[9], c.RuleConfArray),
-            () => confs.dropConf = Parse("dropConf", texts[10], c.DropConfArray),
-            () => confs.chapterLvConf = Parse("chapterLvConf", texts[11], c.ChapterLvConfArray),
-            () => confs.cptLvAddCeConf = Parse("cptLvAddCeConf", texts[12], c.CptLvAddCeConfArray),
-            () => confs.chapterConf = Parse("chapterConf", texts[13], c.ChapterConfArray),
-            () => confs.combatEffectConf = Parse("combatEffectConf", texts[14], c.CombatEffectConfArray),
-            () => confs.heroLvAddValConf = Parse("heroLvAddValConf", texts[15], c.HeroLvAddValConfArray),
-            () => confs.homeItemConf = Parse("homeItemConf", texts[16], c.HomeItemConfArray),
-            () => confs.cardConf = Parse("cardConf", texts[17], c.CardConfArray),
-            () => confs.heroRemoteConf = Parse("heroRemoteConf", texts[18], c.HeroRemoteConfArray),
-            () => confs.commonConf = Parse("commonConf", texts[19], c.CommonConfArray),
-            () => confs.cptLvPassConf = Parse("cptLvPassConf", texts[20], c.CptLvPassConfArray),
-            () => confs.cptBuildRewardConf = Parse("cptBuildRewardConf", texts[21], c.CptBuildRewardConfArray),
-            () => confs.cptLvInstanceConf = Parse("cptLvInstanceConf", texts[22], c.CptLvInstanceConfArray),
-            () => confs.cptInstanceConf = Parse("cptInstanceConf", texts[23], c.CptInstanceConfArray),
-            () => confs.tableHomeTreasureConf = Parse("tableHomeTreasureConf", texts[24], c.TableHomeTreasureConfArray),
-            () => confs.tableHomeTreasureUpgradeConf = Parse("tableHomeTreasureUpgradeConf", texts[25], c.TableHomeTreasureUpgradeConfArray),
-            () => confs.tableHomeTreasureStarConf = Parse("tableHomeTreasureStarConf", texts[26], c.TableHomeTreasureStarConfArray),
-            () => confs.tableHomeTreasureCombUpgradeConf = Parse("tableHomeTreasureCombUpgradeConf", texts[27], c.TableHomeTreasureCombUpgradeConfArray),
-            () => confs.tableNewbieGiftConf = Parse("tableNewbieGiftConf", texts[28], c.TableNewbieGiftConfArray),
-            () => confs.stoleConf = Parse("stoleConf", texts[29], c.StoleConfArray),
-            () => confs.cardStackConf = Parse("cardStackConf", texts[30], c.CardStackConfArray),
-            () => confs.functionConf = Parse("functionConf", texts[31], c.FunctionConfArray),
-            () => confs.playerConf = Parse("playerConf", texts[32], c.PlayerConfArray),
-            () => confs.heroLvConf = Parse("heroLvConf", texts[33], c.HeroLvConfArray),
-            () => confs.cardStackRewardConf = Parse("cardStackRewardConf", texts[34], c.CardStackRewardConfArray),
-            () => confs.dailyRewardConf = Parse("dailyRewardConf", texts[35], c.DailyRewardConfArray),
-            () => confs.dailyTaskConf = Parse("dailyTaskConf", texts[36], c.DailyTaskConfArray),
-            () => confs.localizationConf = Parse("localizationConf", texts[37], c.LocalizationConfArray),
+            lvConf = ConfJsonReader.ReadTable<LvConf>("lvConf", t[0]),
+            heroConf = ConfJsonReader.ReadTable<HeroConf>("heroConf", t[1]),
+            sourceConf = ConfJsonReader.ReadTable<SourceConf>("sourceConf", t[2]),
+            skillConf = ConfJsonReader.ReadTable<SkillConf>("skillConf", t[3]),
+            enemySkillConf = ConfJsonReader.ReadTable<EnemySkillConf>("enemySkillConf", t[4]),
+            tableHomeTreasureCombConf = ConfJsonReader.ReadTable<TableHomeTreasureCombConf>("tableHomeTreasureCombConf", t[5]),
+            gameLvConf = ConfJsonReader.ReadTable<GameLvConf>("gameLvConf", t[6]),
+            enemyConf = ConfJsonReader.ReadTable<EnemyConf>("enemyConf", t[7]),
+            enemySpawnConf = ConfJsonReader.ReadTable<EnemySpawnConf>("enemySpawnConf", t[8]),
+            ruleConf = ConfJsonReader.ReadTable<RuleConf>("ruleConf", t[9]),
+            dropConf = ConfJsonReader.ReadTable<DropConf>("dropConf", t[10]),
+            chapterLvConf = ConfJsonReader.ReadTable<ChapterLvConf>("chapterLvConf", t[11]),
+            cptLvAddCeConf = ConfJsonReader.ReadTable<CptLvAddCeConf>("cptLvAddCeConf", t[12]),
+            chapterConf = ConfJsonReader.ReadTable<ChapterConf>("chapterConf", t[13]),
+            combatEffectConf = ConfJsonReader.ReadTable<CombatEffectConf>("combatEffectConf", t[14]),
+            heroLvAddValConf = ConfJsonReader.ReadTable<HeroLvAddValConf>("heroLvAddValConf", t[15]),
+            homeItemConf = ConfJsonReader.ReadTable<HomeItemConf>("homeItemConf", t[16]),
+            cardConf = ConfJsonReader.ReadTable<CardConf>("cardConf", t[17]),
+            heroRemoteConf = ConfJsonReader.ReadTable<HeroRemoteConf>("heroRemoteConf", t[18]),
+            commonConf = ConfJsonReader.ReadTable<CommonConf>("commonConf", t[19]),
+            cptLvPassConf = ConfJsonReader.ReadTable<CptLvPassConf>("cptLvPassConf", t[20]),
+            cptBuildRewardConf = ConfJsonReader.ReadTable<CptBuildRewardConf>("cptBuildRewardConf", t[21]),
+            cptLvInstanceConf = ConfJsonReader.ReadTable<CptLvInstanceConf>("cptLvInstanceConf", t[22]),
+            cptInstanceConf = ConfJsonReader.ReadTable<CptInstanceConf>("cptInstanceConf", t[23]),
+            tableHomeTreasureConf = ConfJsonReader.ReadTable<TableHomeTreasureConf>("tableHomeTreasureConf", t[24]),
+            tableHomeTreasureUpgradeConf = ConfJsonReader.ReadTable<TableHomeTreasureUpgradeConf>("tableHomeTreasureUpgradeConf", t[25]),
+            tableHomeTreasureStarConf = ConfJsonReader.ReadTable<TableHomeTreasureStarConf>("tableHomeTreasureStarConf", t[26]),
+            tableHomeTreasureCombUpgradeConf = ConfJsonReader.ReadTable<TableHomeTreasureCombUpgradeConf>("tableHomeTreasureCombUpgradeConf", t[27]),
+            tableNewbieGiftConf = ConfJsonReader.ReadTable<TableNewbieGiftConf>("tableNewbieGiftConf", t[28]),
+            stoleConf = ConfJsonReader.ReadTable<StoleConf>("stoleConf", t[29]),
+            cardStackConf = ConfJsonReader.ReadTable<CardStackConf>("cardStackConf", t[30]),
+            functionConf = ConfJsonReader.ReadTable<FunctionConf>("functionConf", t[31]),
+            playerConf = ConfJsonReader.ReadTable<PlayerConf>("playerConf", t[32]),
+            heroLvConf = ConfJsonReader.ReadTable<HeroLvConf>("heroLvConf", t[33]),
+            cardStackRewardConf = ConfJsonReader.ReadTable<CardStackRewardConf>("cardStackRewardConf", t[34]),
+            dailyRewardConf = ConfJsonReader.ReadTable<DailyRewardConf>("dailyRewardConf", t[35]),
+            dailyTaskConf = ConfJsonReader.ReadTable<DailyTaskConf>("dailyTaskConf", t[36]),
+            localizationConf = ConfJsonReader.ReadTable<LocalizationConf>("localizationConf", t[37]),
         };
-        foreach (var step in steps) step();
-        return confs;
     }
 
-    /// <summary>Parses one table's text.</summary>
-    public static T[] Parse<T>(string table, string json, JsonTypeInfo<T[]> info) where T : class
-    {
-        var file = FileOf(table);
-        T[]? rows;
-        try
-        {
-            rows = JsonSerializer.Deserialize(json, info);
-        }
-        catch (JsonException e)
-        {
-            var (row, field) = Locate(e.Path);
-            var where = e.LineNumber is long line ? $" (line {line + 1})" : "";
-            throw new ConfigException(file, row, field, "malformed JSON" + where + ": " + Clean(e.Message), e);
-        }
-        if (rows == null)
-            throw new ConfigException(file, null, null, "the file must hold a JSON array of rows, not null");
-        for (int i = 0; i < rows.Length; i++)
-        {
-            if (rows[i] == null)
-                throw new ConfigException(file, RowLabel(i), null, "the row is null");
-        }
-        return rows;
-    }
-
-    /// <summary>Writes one table as indented JSON (used by the content tools and tests).</summary>
-    public static string Write<T>(T[] rows, JsonTypeInfo<T[]> info) => JsonSerializer.Serialize(rows, info);
+    /// <summary>Parses one table's text (a JSON array of rows).</summary>
+    public static T[] Parse<T>(string table, string json) where T : class => ConfJsonReader.ReadTable<T>(table, json);
 
     /// <summary>Writes every table of a set as a map from file address to JSON text.</summary>
     public static Dictionary<string, string> WriteAll(Confs confs)
@@ -154,22 +124,5 @@ public static class ConfLoader
             throw new ConfigException(file, null, null, "cannot be read: " + e.Message, e);
         }
         return text ?? throw new ConfigException(file, null, null, "the file is missing");
-    }
-
-    // "$[3].heroTalent" -> ("row 4", "heroTalent"); "$[3].heroAtkFxArgs.v0" -> ("row 4", "heroAtkFxArgs.v0").
-    private static (string? row, string? field) Locate(string? path)
-    {
-        if (string.IsNullOrEmpty(path) || !path.StartsWith("$[", StringComparison.Ordinal)) return (null, null);
-        int close = path.IndexOf(']');
-        if (close < 0 || !int.TryParse(path.AsSpan(2, close - 2), out var index)) return (null, null);
-        var rest = path[(close + 1)..].TrimStart('.');
-        return (RowLabel(index), rest.Length == 0 ? null : rest);
-    }
-
-    private static string Clean(string message)
-    {
-        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the row and field are named already.
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 }
