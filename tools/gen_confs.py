@@ -189,6 +189,8 @@ def lv_value(name, lv, cls):
         v = 0.005
     elif n in ("MaxProb",):
         v = 0.5
+    elif n in ("ReduceMoveSpd", "ReduceAtkSpd") and cls in ("Treasure_DoomOrb", "Treasure_HeavenHalberd"):
+        v = (40 if n == "ReduceMoveSpd" else 15) * g  # these buffs take off absolute speed, not a rate
     elif n in ("SlowdownRate", "MoveSpdRate", "ReduceMoveSpd", "ReduceAtkSpd"):
         v = 0.3
     elif n.startswith("Reduce") and n.endswith("Rate") or n in ("PlayerReduceDmg", "DieReduceRate"):
