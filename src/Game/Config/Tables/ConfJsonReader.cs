@@ -109,8 +109,8 @@ internal static class ConfJsonReader
             if (reader.TokenType == JsonTokenType.String) return reader.GetString()!;
             throw new ShapeError(path, "must be a string");
         }
-        if (type == typeof(int[])) return ReadArray<int>(ref reader, path);
-        if (type == typeof(float[])) return ReadArray<float>(ref reader, path);
+        if (type == typeof(int[])) return ReadIntArray(ref reader, path);
+        if (type == typeof(float[])) return ReadFloatArray(ref reader, path);
         if (type.IsArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray) throw new ShapeError(path, "must be an array");
@@ -130,12 +130,29 @@ internal static class ConfJsonReader
         throw new ShapeError(path, $"has a type the tables do not use ({type.Name})");
     }
 
-    private static T[] ReadArray<T>(ref Utf8JsonReader reader, string path) where T : struct
+    private static int[] ReadIntArray(ref Utf8JsonReader reader, string path)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new ShapeError(path, "must be an array");
-        var list = new List<T>();
+        var list = new List<int>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            list.Add((T)ReadValue(ref reader, typeof(T), $"{path}[{list.Count}]"));
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v))
+                throw new ShapeError($"{path}[{list.Count}]", "must be a whole number (32-bit)");
+            list.Add(v);
+        }
+        return list.ToArray();
+    }
+
+    private static float[] ReadFloatArray(ref Utf8JsonReader reader, string path)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new ShapeError(path, "must be an array");
+        var list = new List<float>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var v) || !float.IsFinite(v))
+                throw new ShapeError($"{path}[{list.Count}]", "must be a number");
+            list.Add(v);
+        }
         return list.ToArray();
     }
 
