@@ -508,8 +508,8 @@ STAGE_STYLES = {
     1: dict(waves=7, count=1.0, spread=0.8, elite=0.6, loot=1.0, bosses=[-1], mix="melee"),
     2: dict(waves=8, count=1.3, spread=0.5, elite=0.5, loot=0.8, bosses=[-1], mix="fast"),
     3: dict(waves=8, count=1.0, spread=0.8, elite=1.0, loot=1.0, bosses=[4, -1], mix="ranged"),
-    4: dict(waves=9, count=0.8, spread=0.8, elite=2.5, loot=1.3, bosses=[5, -1], mix="tank"),
-    5: dict(waves=10, count=1.1, spread=0.8, elite=1.2, loot=1.2, bosses=[3, 6, -1], mix="all"),
+    4: dict(waves=10, count=0.8, spread=0.8, elite=2.5, loot=1.3, bosses=[5, -1], mix="tank"),
+    5: dict(waves=11, count=1.1, spread=0.8, elite=1.2, loot=1.2, bosses=[3, 7, -1], mix="all"),
 }
 
 
