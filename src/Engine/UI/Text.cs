@@ -32,7 +32,7 @@ public sealed class Text : Graphic
     }
 
     public float FontSize { get; set; } = 36f;
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     /// <summary>Breaks lines at the rectangle's width when set.</summary>
     public bool Wrap { get; set; } = true;
     public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Overflow;

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.UI;
 
-public enum TextAlign
+public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
@@ -264,7 +264,7 @@ public static class TextLayout
     }
 
     /// <summary>Where the block's top-left corner goes inside a rectangle (local space, y up) for an alignment.</summary>
-    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAlign align)
+    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAnchor align)
     {
         int v = (int)align / 3;
         float top = v switch
@@ -276,7 +276,7 @@ public static class TextLayout
         return new Vector2(rect.XMin, top);
     }
 
-    public static float LineX(UIRect rect, float lineWidth, TextAlign align) => ((int)align % 3) switch
+    public static float LineX(UIRect rect, float lineWidth, TextAnchor align) => ((int)align % 3) switch
     {
         0 => rect.XMin,
         1 => rect.Center.X - lineWidth / 2,
