@@ -193,8 +193,8 @@ public static class UIBuilder
 
     // ---- fluent placement ----------------------------------------------------------------------
 
-    /// <summary>Anchors the node (pivot to match) and, for stretching anchors, sets the margins
-    /// (left, top, right, bottom) to the parent's edges.</summary>
+    /// <summary>Anchors the node (pivot to match) with margins (left, top, right, bottom) to the parent's edges:
+    /// a stretching axis is inset by both of its margins, an axis anchored to an edge keeps that edge's margin.</summary>
     public static UINode Anchor(this UINode n, Anchors a, float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
         var size = n.SizeDelta;
@@ -222,6 +222,11 @@ public static class UIBuilder
         bool sx = min.X != max.X, sy = min.Y != max.Y;
         n.SizeDelta = new Vector2(sx ? 0 : size.X, sy ? 0 : size.Y);
         n.AnchoredPosition = Vector2.Zero;
+        // On an axis that does not stretch, an edge anchor keeps the margin to that edge.
+        var pos = Vector2.Zero;
+        if (!sx) pos.X = min.X == 0 ? left : min.X == 1 ? -right : 0;
+        if (!sy) pos.Y = min.Y == 0 ? bottom : min.Y == 1 ? -top : 0;
+        n.AnchoredPosition = pos;
         if (sx || sy)
         {
             var omin = n.OffsetMin;
