@@ -11,7 +11,9 @@ public enum TextAnchor
 }
 
 /// <summary>A laid-out piece: text in one style or one sprite, at an x within its line.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold);
+/// <summary>A laid-out piece. <see cref="HasColor"/> is set when a colour tag gave the colour; other pieces take the
+/// text's current colour when drawn.</summary>
+public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold, bool HasColor = false);
 
 public sealed class TextLine
 {
@@ -105,7 +107,8 @@ public static class TextLayout
             if (!t.Run.IsSprite && line.Pieces.Count > 0)
             {
                 var last = line.Pieces[^1];
-                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold)
+                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold
+                    && last.HasColor == (t.Run.Color != null))
                 {
                     line.Pieces[^1] = last with { Text = last.Text + t.Text, Width = x + w - last.X };
                     x += w;
@@ -113,7 +116,7 @@ public static class TextLayout
                     return;
                 }
             }
-            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold));
+            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold, t.Run.Color != null));
             x += w;
             lineMaxSize = Math.Max(lineMaxSize, size);
         }

@@ -41,3 +41,38 @@ public class BuilderTests
         Assert.Equal(2, closes);
     }
 }
+
+public class TextDrawingTests
+{
+    private sealed class RecordingRenderer : IUIRenderer
+    {
+        public List<(string text, UIColor color, float size)> Texts { get; } = new();
+        public Vector2 MeasureText(string text, float pixelSize) => MonospaceMeasurer.Instance.MeasureText(text, pixelSize);
+        public void FillQuad(in Quad quad, UIColor color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, UIColor color) { }
+        public void DrawSprite(string sprite, in Quad quad, UIRect uv, UIColor tint) { }
+        public void DrawSpriteTriangle(string sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, UIColor tint) { }
+        public void DrawText(string text, Vector2 topLeft, float pixelSize, UIColor color) => Texts.Add((text, color, pixelSize));
+        public void PushClip(UIRect screenRect) { }
+        public void PopClip() { }
+        public Vector2? SpriteSize(string sprite) => null;
+    }
+
+    [Fact]
+    public void TextFadedInFromInvisibleShowsAndTaggedColoursKeepTheirHue()
+    {
+        var kit = new UITestKit();
+        var r = new RecordingRenderer();
+        kit.System.Renderer = r;
+        var node = kit.Add(Label("tip", "金币<color=green>+5</color>", 40, UIColor.White.WithAlpha(0)).Anchor(Anchors.Center).Size(600, 100));
+        kit.Frame();
+        kit.System.Draw();
+        Assert.Empty(r.Texts); // fully transparent: nothing drawn
+
+        node.Get<Engine.UI.Text>()!.Color = new UIColor(1, 1, 1, 0.5f); // half way through a fade
+        kit.System.Draw();
+        Assert.Equal(2, r.Texts.Count);
+        Assert.Equal(("金币", 0.5f, 20f), (r.Texts[0].text, r.Texts[0].color.A, r.Texts[0].size)); // 40 units at half scale
+        Assert.Equal(new UIColor(0, 1, 0, 0.5f), r.Texts[1].color);
+    }
+}

@@ -118,7 +118,7 @@ public static class WidgetGallery
         var n = Panel(role, Panel1, ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(w, h).Pos(x, -y);
         n.Get<Image>()!.CornerRadius = 20;
         n.AddChild(Label("title", title, 36, Rgb(0xFFD25A), TextAnchor.MiddleLeft, false)
-            .Anchor(Anchors.StretchTop, 24, 14, 24).Height(48));
+            .Anchor(Anchors.StretchTop, 24, 6, 24).Height(52));
         return n;
     }
 
