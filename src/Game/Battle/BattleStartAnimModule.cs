@@ -1,0 +1,13 @@
+namespace Game;
+
+/// <summary>A battle module; it acts only while a battle runs.</summary>
+public class BattleStartAnimModule : ModuleBase
+{
+    public override void OnInit()
+    {
+    }
+
+    public override void OnUpdate()
+    {
+    }
+}

@@ -1,0 +1,58 @@
+using Pb;
+
+namespace GameServer.Handlers;
+
+/// <summary>11180: the heartbeat; answered with an empty reply.</summary>
+public sealed class HeartBeatHandler : EmptyCommandHandler
+{
+    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.HeartBeat];
+    protected override Reply Handle(CommandContext ctx, int code) => Reply.ReadOnly();
+}
+
+/// <summary>21561: the notification-dot tree. Nothing on the server raises a dot yet, so every path is off.</summary>
+public sealed class RedDotHandler : EmptyCommandHandler
+{
+    private static readonly string[] Paths =
+    [
+        "menus/mails/inbox/", "menus/mails/sysms/", "menus/crony/gifts/", "menus/crony/apply/",
+        "buyps/", "cards/", "tasks/", "level/",
+    ];
+
+    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.RedDots];
+
+    protected override Reply Handle(CommandContext ctx, int code)
+    {
+        var tree = new DotTree();
+        foreach (var p in Paths) tree.Tree.Add(new Dot { Id = p, Value = false });
+        return Reply.ReadOnly(tree);
+    }
+}
+
+/// <summary>21468: combat effectiveness and its chapter and card parts.</summary>
+public sealed class CombatEffectHandler : EmptyCommandHandler
+{
+    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.CombatEffect];
+
+    protected override Reply Handle(CommandContext ctx, int code)
+    {
+        var g = ctx.Player.Record;
+        g.Ce = ctx.World.ComputeCe(g);
+        return Reply.Ok(new Cees { Ce = g.Ce, ChapCe = g.ChapCe, CardCe = ctx.World.CardCe(g) });
+    }
+}
+
+/// <summary>21374: stores the tutorial step. Steps only move forward; a repeated or older step is accepted and changes nothing.</summary>
+public sealed class GuideHandler : CommandHandler<ReqGuide>
+{
+    public const int LastStep = 9;
+    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.Guide];
+
+    protected override Reply Handle(CommandContext ctx, int code, ReqGuide req)
+    {
+        if (req.Step < 0 || req.Step > LastStep) return Reply.Fail(ResultCodes.BadRequest, $"引导步骤无效: {req.Step}");
+        var g = ctx.Player.Record;
+        if (req.Step <= g.Guide) return Reply.ReadOnly();
+        g.Guide = req.Step;
+        return Reply.Ok();
+    }
+}

@@ -1,0 +1,95 @@
+using Microsoft.Data.Sqlite;
+
+namespace GameServer.Storage;
+
+/// <summary>The server's SQLite file. Every statement is parameterised.</summary>
+public sealed class Database
+{
+    private readonly string connectionString;
+
+    public Database(string path)
+    {
+        Path = path;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        using var c = Open();
+        Exec(c, "PRAGMA journal_mode=WAL;");
+        Exec(c, """
+            CREATE TABLE IF NOT EXISTS accounts(
+              uid INTEGER PRIMARY KEY AUTOINCREMENT,
+              account TEXT NOT NULL UNIQUE,
+              pw_salt BLOB NOT NULL,
+              pw_hash BLOB NOT NULL,
+              pw_iter INTEGER NOT NULL,
+              mobile TEXT UNIQUE,
+              platform TEXT,
+              device TEXT,
+              created INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS sessions(
+              token_hash BLOB PRIMARY KEY,
+              uid INTEGER NOT NULL,
+              expires INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS sessions_uid ON sessions(uid);
+            CREATE TABLE IF NOT EXISTS players(
+              uid INTEGER PRIMARY KEY,
+              record BLOB NOT NULL,
+              ps_at INTEGER NOT NULL,
+              mp_at INTEGER NOT NULL,
+              first_win_day INTEGER NOT NULL,
+              friend_code TEXT NOT NULL UNIQUE);
+            CREATE TABLE IF NOT EXISTS battles(
+              token_hash BLOB PRIMARY KEY,
+              uid INTEGER NOT NULL,
+              stage INTEGER NOT NULL,
+              hid INTEGER NOT NULL,
+              started INTEGER NOT NULL,
+              ended INTEGER);
+            CREATE TABLE IF NOT EXISTS sms_codes(
+              mobile TEXT PRIMARY KEY,
+              code_hash BLOB NOT NULL,
+              expires INTEGER NOT NULL,
+              attempts INTEGER NOT NULL,
+              sent INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS client_logs(
+              id INTEGER PRIMARY KEY AUTOINCREMENT,
+              uid INTEGER,
+              at INTEGER NOT NULL,
+              text TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS devices(
+              id INTEGER PRIMARY KEY AUTOINCREMENT,
+              device TEXT NOT NULL,
+              at INTEGER NOT NULL);
+            INSERT INTO sqlite_sequence(name, seq)
+              SELECT 'accounts', 10000 WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
+            """);
+    }
+
+    public string Path { get; }
+
+    public SqliteConnection Open()
+    {
+        var c = new SqliteConnection(connectionString);
+        c.Open();
+        return c;
+    }
+
+    public static int Exec(SqliteConnection c, string sql, params (string name, object? value)[] args)
+    {
+        using var cmd = Command(c, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public static SqliteCommand Command(SqliteConnection c, string sql, params (string name, object? value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+}

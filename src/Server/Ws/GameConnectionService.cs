@@ -1,0 +1,221 @@
+using System.Net.WebSockets;
+using Google.Protobuf;
+using GameServer.Game;
+using GameServer.Handlers;
+using GameServer.Storage;
+using Microsoft.Extensions.Logging;
+using Pb;
+
+namespace GameServer.Ws;
+
+/// <summary>Runs the game connection: reads frames, checks the login, dispatches by command code and answers.</summary>
+public sealed class GameConnectionService
+{
+    private readonly Dictionary<int, CommandHandler> handlers = new();
+    private readonly ServerOptions options;
+    private readonly AccountStore accounts;
+    private readonly PlayerStore players;
+    private readonly BattleStore battles;
+    private readonly GameWorld world;
+    private readonly ConnectionRegistry registry;
+    private readonly TimeProvider clock;
+    private readonly ILogger log;
+    private int nextId;
+
+    public GameConnectionService(IEnumerable<CommandHandler> handlerList, ServerOptions options, AccountStore accounts,
+        PlayerStore players, BattleStore battles, GameWorld world, ConnectionRegistry registry, TimeProvider clock,
+        ILogger<GameConnectionService> log)
+    {
+        foreach (var h in handlerList)
+        foreach (var code in h.Codes)
+        {
+            if (code == CommandCodes.Login) throw new InvalidOperationException("the login code is handled by the connection itself");
+            if (!handlers.TryAdd(code, h)) throw new InvalidOperationException($"two handlers for code {code}");
+        }
+        this.options = options;
+        this.accounts = accounts;
+        this.players = players;
+        this.battles = battles;
+        this.world = world;
+        this.registry = registry;
+        this.clock = clock;
+        this.log = log;
+    }
+
+    public ConnectionRegistry Registry => registry;
+
+    public async Task RunAsync(WebSocket socket, CancellationToken aborted)
+    {
+        var conn = new Connection(socket, Interlocked.Increment(ref nextId));
+        log.LogInformation("ws #{Id} open", conn.Id);
+        _ = Task.Delay(options.LoginTimeout, aborted).ContinueWith(async t =>
+        {
+            if (!t.IsCanceled && conn.Uid == 0 && socket.State == WebSocketState.Open)
+            {
+                log.LogWarning("ws #{Id}: no login within {Seconds} s, closing", conn.Id, options.LoginTimeout.TotalSeconds);
+                await conn.CloseAsync(WebSocketCloseStatus.PolicyViolation, "login timeout");
+            }
+        }, TaskScheduler.Default);
+
+        var buffer = new byte[8192];
+        using var frame = new MemoryStream();
+        try
+        {
+            while (socket.State is WebSocketState.Open or WebSocketState.CloseSent)
+            {
+                var r = await socket.ReceiveAsync(buffer, aborted).ConfigureAwait(false);
+                if (r.MessageType == WebSocketMessageType.Close)
+                {
+                    if (socket.State == WebSocketState.CloseReceived)
+                        await conn.CloseAsync(WebSocketCloseStatus.NormalClosure, "");
+                    break;
+                }
+                if (r.MessageType != WebSocketMessageType.Binary)
+                {
+                    log.LogWarning("ws #{Id}: non-binary message, closing", conn.Id);
+                    await conn.CloseAsync(WebSocketCloseStatus.InvalidMessageType, "binary frames only");
+                    continue;
+                }
+                if (frame.Length + r.Count > options.MaxFrameBytes)
+                {
+                    log.LogWarning("ws #{Id}: message over {Max} bytes, closing", conn.Id, options.MaxFrameBytes);
+                    await conn.CloseAsync(WebSocketCloseStatus.MessageTooBig, $"frame larger than {options.MaxFrameBytes} bytes");
+                    frame.SetLength(0);
+                    continue;
+                }
+                frame.Write(buffer, 0, r.Count);
+                if (!r.EndOfMessage) continue;
+                var bytes = frame.ToArray();
+                frame.SetLength(0);
+                await OnFrameAsync(conn, bytes, aborted).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+        {
+            log.LogInformation("ws #{Id} dropped: {Reason}", conn.Id, e.GetType().Name);
+        }
+        finally
+        {
+            registry.Unbind(conn);
+            log.LogInformation("ws #{Id} closed (uid {Uid})", conn.Id, conn.Uid);
+        }
+    }
+
+    private async Task OnFrameAsync(Connection conn, byte[] bytes, CancellationToken ct)
+    {
+        Request req;
+        try
+        {
+            req = Request.Parser.ParseFrom(bytes);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            log.LogWarning("ws #{Id}: malformed frame of {Length} bytes", conn.Id, bytes.Length);
+            await conn.SendAsync(Error(new Request(), ResultCodes.BadRequest, "malformed frame"), ct).ConfigureAwait(false);
+            return;
+        }
+        if (req.Sub is < 0 or > 9 || req.Cmd < 0)
+        {
+            log.LogWarning("ws #{Id}: bad command {Cmd}/{Sub}", conn.Id, req.Cmd, req.Sub);
+            await conn.SendAsync(Error(req, ResultCodes.BadRequest, "bad command code"), ct).ConfigureAwait(false);
+            return;
+        }
+        var code = req.Cmd * 10 + req.Sub;
+        if (code == CommandCodes.Login)
+        {
+            await LoginAsync(conn, req, ct).ConfigureAwait(false);
+            return;
+        }
+        var uid = conn.Uid;
+        if (uid == 0 || !registry.IsCurrent(uid, conn))
+        {
+            log.LogWarning("ws #{Id}: code {Code} before login", conn.Id, code);
+            await conn.SendAsync(Error(req, ResultCodes.NotLoggedIn, "请先登录"), ct).ConfigureAwait(false);
+            return;
+        }
+        if (!handlers.TryGetValue(code, out var handler))
+        {
+            var known = CommandCodes.IsKnown(code);
+            log.LogWarning("ws #{Id}: {Kind} code {Code}", conn.Id, known ? "unserved" : "unknown", code);
+            await conn.SendAsync(known
+                ? Error(req, ResultCodes.NotAvailable, $"功能暂未开放 ({code})")
+                : Error(req, ResultCodes.UnknownCommand, $"未知命令 ({code})"), ct).ConfigureAwait(false);
+            return;
+        }
+
+        Reply reply;
+        try
+        {
+            using (await players.LockAsync(uid, ct).ConfigureAwait(false))
+            {
+                var now = clock.GetUtcNow().ToUnixTimeSeconds();
+                var player = players.Load(uid) ?? throw new InvalidOperationException($"no record for uid {uid}");
+                world.Refresh(player, now);
+                reply = handler.Handle(new CommandContext(uid, player, now, world, battles), code, req.Body);
+                if (reply.Code == ResultCodes.Ok && reply.Changed) players.Save(player);
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log.LogError(e, "ws #{Id}: handler of {Code} failed", conn.Id, code);
+            reply = Reply.Fail(ResultCodes.ServerError, "服务器内部错误");
+        }
+        if (reply.Code != ResultCodes.Ok) log.LogInformation("ws #{Id} uid {Uid}: {Code} refused with {Result}", conn.Id, uid, code, reply.Code);
+        await conn.SendAsync(new Response { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = reply.Code, Body = reply.Body }, ct)
+            .ConfigureAwait(false);
+    }
+
+    private async Task LoginAsync(Connection conn, Request frame, CancellationToken ct)
+    {
+        Req req;
+        try
+        {
+            req = Req.Parser.ParseFrom(frame.Body);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            log.LogWarning("ws #{Id}: malformed login body", conn.Id);
+            await conn.SendAsync(Error(frame, ResultCodes.BadRequest, "请求格式错误"), ct).ConfigureAwait(false);
+            return;
+        }
+        var owner = accounts.TokenOwner(req.Token);
+        if (owner == null || owner.Value != req.Uid || req.Uid <= 0 || (conn.Uid != 0 && conn.Uid != req.Uid))
+        {
+            log.LogWarning("ws #{Id}: login refused for uid {Uid}", conn.Id, req.Uid);
+            await conn.SendAsync(Error(frame, ResultCodes.LoginRefused, "登录凭证无效，请重新登录"), ct).ConfigureAwait(false);
+            await conn.CloseAsync(WebSocketCloseStatus.PolicyViolation, "login refused");
+            return;
+        }
+
+        var uid = req.Uid;
+        Gamer record;
+        using (await players.LockAsync(uid, ct).ConfigureAwait(false))
+        {
+            var now = clock.GetUtcNow().ToUnixTimeSeconds();
+            var player = players.Load(uid);
+            if (player == null)
+            {
+                player = world.NewPlayer(uid, now);
+                players.Create(player);
+                log.LogInformation("uid {Uid}: new player record", uid);
+            }
+            world.Refresh(player, now);
+            record = player.Record;
+        }
+        var replaced = registry.Bind(uid, conn);
+        if (replaced != null)
+        {
+            log.LogInformation("uid {Uid}: logged in again on ws #{Id}, closing ws #{Old}", uid, conn.Id, replaced.Id);
+            _ = replaced.CloseAsync(WebSocketCloseStatus.PolicyViolation, "logged in elsewhere");
+        }
+        log.LogInformation("ws #{Id}: uid {Uid} logged in (reconnect {Reconnect})", conn.Id, uid, req.Reconnect);
+        await conn.SendAsync(new Response
+        {
+            Cmd = frame.Cmd, Sub = frame.Sub, Stt = frame.Stt, Code = ResultCodes.Ok,
+            Body = new Resp { Gamer = record }.ToByteString(),
+        }, ct).ConfigureAwait(false);
+    }
+
+    private static Response Error(Request req, int code, string text) =>
+        new() { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = code, Body = ByteString.CopyFromUtf8(text) };
+}
