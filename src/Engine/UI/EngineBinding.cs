@@ -229,18 +229,7 @@ public sealed class UIRuntime : Renderer
         Screen.Camera = new MainCameraView();
         Screen.LetterboxColor = UIColor.Clear;
         System.SetScreenSize(new Vector2(Host.Current.ScreenWidth, Host.Current.ScreenHeight));
-        TweenManager.IsTargetAlive = IsAlive;
     }
-
-    private static bool IsAlive(object? target) => target switch
-    {
-        null => true,
-        ITweenTarget t => t.IsAlive,
-        GameObject g => !g.IsDestroyed,
-        Behaviour b => !b.IsDestroyed && b.GameObject is { IsDestroyed: false },
-        Transform tr => !tr.GameObject.IsDestroyed,
-        _ => true,
-    };
 
     protected override void Update()
     {
