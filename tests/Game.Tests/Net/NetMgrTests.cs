@@ -25,7 +25,7 @@ public sealed class NetMgrTests
     }
 
     [Fact]
-    public async Task Replies_are_processed_in_sending_order()
+    public async Task Replies_finished_by_the_same_frame_are_processed_in_sending_order()
     {
         await using var s = await NetScope.StartAsync();
         var order = new List<int>();
@@ -34,8 +34,11 @@ public sealed class NetMgrTests
             var n = i;
             ReqDefine.getReport.Send(new GetReportReq { from = n % 2 }, _ => order.Add(n));
         }
-        s.PumpUntil(() => order.Count == 5, "five replies");
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (s.Net.reqs.Any(r => r.State == HttpRequestState.Processing) && DateTime.UtcNow < end) Thread.Sleep(2);
+        s.Net.OnUpdate();
         Assert.Equal([0, 1, 2, 3, 4], order);
+        Assert.Empty(s.Net.reqs);
     }
 
     [Fact]
