@@ -1,13 +1,139 @@
+using Pb;
+
 namespace Game;
 
-/// <summary>Carries the game from start-up through login to the home screen.</summary>
+/// <summary>
+/// Carries the game from start-up to the home screen: the login screen, the device report of a first-time
+/// player, the first login reply of the game connection filling the player data store, the home scene behind
+/// the loading screen, and the main menu.
+/// </summary>
 public class ProgressModule : ModuleBase
 {
+    public const int LoginCmd = 10050;
+    public const string HomeScene = "GameScene";
+    public const string HomeBgm = "Bgm_Home";
+
+    /// <summary>
+    /// Whether the device report carries a network interface's hardware address. On by default; turning it off
+    /// sends an empty device text instead.
+    /// </summary>
+    public static bool reportHardwareAddress = true;
+
+    /// <summary>True once the store was filled from a login reply.</summary>
+    public bool storeFilled;
+
     public override void OnInit()
     {
+        GameEvents.gameStart += OnGameStart;
+        GameEvents.enterHome += OnEnterHome;
     }
 
-    public override void OnUpdate()
+    private void OnGameStart()
     {
+        GameEvents.gameStart -= OnGameStart;
+        DataHost.ws.WsListen<Resp>(LoginCmd, OnWsLoginVarify);
+        GameMgr.ui.Open<LoginUI>();
+        var (exists, _, _) = DataHost.getAccount();
+        if (exists)
+            return;
+        string device = reportHardwareAddress ? BuildDeviceText(DataHost.networkInterfaces()) : "";
+        DataHost.logWarning(device);
+        DataHost.reportDevice(device);
+    }
+
+    /// <summary>"MAC:" and the hardware address of the first interface with a description other than "" and "en0".</summary>
+    public static string BuildDeviceText(IEnumerable<DeviceInterface> interfaces)
+    {
+        foreach (var ni in interfaces)
+        {
+            if (string.IsNullOrEmpty(ni.description) || ni.description == "en0")
+                continue;
+            return "MAC:" + ni.hardwareAddress;
+        }
+
+        return "";
+    }
+
+    private void OnWsLoginVarify(Resp resp)
+    {
+        // Only the first reply of the run fills the store; a reconnect's reply does not reach here.
+        DataHost.ws.WsRemoveListen<Resp>(LoginCmd, OnWsLoginVarify);
+        try
+        {
+            FillStore(resp.Gamer ?? new Gamer());
+        }
+        catch (Exception e)
+        {
+            // The listener is gone, so without this the game would sit on the login screen for good.
+            DataHost.logError("login data could not be applied: " + e.Message + "\n" + e.StackTrace);
+            DataCenter.uiState.netErrorMsg = "登录数据错误";
+            GameMgr.ui.Open<NetErrorUI>();
+            return;
+        }
+
+        storeFilled = true;
+        GameEvents.wsLoginEnd?.Invoke();
+        DataHost.activeSceneChanged += OnHomeSceneLoaded;
+        CommonUtils.OpenLoadingUI();
+        DataHost.loadScene(HomeScene);
+    }
+
+    /// <summary>Copies the login record into the store, in the fixed order.</summary>
+    internal static void FillStore(Gamer record)
+    {
+        DataCenter.pbGamer = record;
+
+        var bv = DataCenter.baseValOpt;
+        bv.Nick.Value = record.Nick;
+        bv.Head.Value = record.Head;
+        bv.Frame.Value = record.Frame;
+        bv.Sex.Value = record.Sex;
+        bv.Lev.Value = record.Lev;
+        bv.Exp.Value = record.Exp;
+        bv.Gold.Value = record.Gold;
+        bv.Diam.Value = record.Diam;
+        bv.Ps.Value = record.Ps;
+        bv.Ce.Value = record.Ce;
+        bv.Mp.Value = record.Mp;
+        bv.Shield.Value = record.Shield;
+
+        DataCenter.cardDataOpt.SetAllCount(record.Cards);
+        DataCenter.heroDataOpt.ResetHeroes(record.HeroOwn);
+        DataCenter.chapterDataOpt.SetGamerData(record);
+        DataCenter.treasureDataOperator.SetGamerData(record);
+
+        var home = DataCenter.homeState;
+        long now = DataHost.unixNow();
+        home.nextPsRecoverTime = now + record.NextPsTime;
+        home.nextMpRecoverTime = now + record.NextMpTime;
+
+        home.curSelectedBuilding = record.Stepped;
+        home.curHero = record.Select;
+
+        foreach (var pile in record.PackVar)
+        {
+            // One pile of an item this build does not know must not cost the player the whole login.
+            if (ConfCenter.IsInited && !ConfCenter.homeItem.ContainsKey(pile.Item))
+            {
+                DataHost.logWarning("unknown item in the inventory skipped: " + pile.Item);
+                continue;
+            }
+
+            if (pile.Num != 0)
+                DataCenter.homeItemOpt.ChangeItem(pile.Item, pile.Num);
+        }
+    }
+
+    private void OnHomeSceneLoaded()
+    {
+        DataHost.activeSceneChanged -= OnHomeSceneLoaded;
+        GameEvents.loadingEnd?.Invoke();
+        GameEvents.enterHome?.Invoke();
+    }
+
+    private void OnEnterHome()
+    {
+        DataHost.playBgm(HomeBgm);
+        GameMgr.ui.Open<MainMenu>();
     }
 }

@@ -1,0 +1,89 @@
+using System.Net.NetworkInformation;
+using Google.Protobuf;
+
+namespace Game;
+
+/// <summary>One network interface as the device lists it.</summary>
+public readonly record struct DeviceInterface(string description, string hardwareAddress);
+
+/// <summary>The game connection as the data layer uses it: listen, stop listening and send by command code.</summary>
+public interface IWsConnection
+{
+    void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new();
+    void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new();
+    void WsSend(int cmd, IMessage? msg);
+}
+
+/// <summary>
+/// What the player data layer needs from the platform, the connection and the account service, gathered in one
+/// place so the start-up can wire the real services and tests can put fakes in. Main thread only.
+/// </summary>
+public static class DataHost
+{
+    /// <summary>The game connection; until one is wired, listening is kept here and sends are dropped with a log line.</summary>
+    public static IWsConnection ws = new UnconnectedWs();
+
+    /// <summary>Current Unix time in whole seconds (UTC).</summary>
+    public static Func<long> unixNow = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Sets the game time scale (0 stops game time).</summary>
+    public static Action<float> setTimeScale = _ => { };
+
+    public static Action<string> logInfo = msg => Console.WriteLine(msg);
+    public static Action<string> logWarning = msg => Console.WriteLine("[warn] " + msg);
+    public static Action<string> logError = msg => Console.Error.WriteLine(msg);
+
+    /// <summary>Starts loading a scene by address, replacing the current one.</summary>
+    public static Action<string> loadScene = address => logWarning("no scene loader wired; scene not loaded: " + address);
+
+    /// <summary>Raised by the scene loader when the active scene changed.</summary>
+    public static Action? activeSceneChanged;
+
+    /// <summary>Reports that the active scene changed (called by the scene loader).</summary>
+    public static void RaiseActiveSceneChanged() => activeSceneChanged?.Invoke();
+
+    /// <summary>The stored account credential: whether one exists, the account and the password.</summary>
+    public static Func<(bool exists, string account, string password)> getAccount = () => (false, "", "");
+
+    /// <summary>Sends the device report request of the account service (its reply is not read).</summary>
+    public static Action<string> reportDevice = device => logWarning("no account service wired; device report dropped");
+
+    /// <summary>The device's network interfaces in the order the system lists them.</summary>
+    public static Func<IEnumerable<DeviceInterface>> networkInterfaces = SystemInterfaces;
+
+    /// <summary>Plays a music track by key.</summary>
+    public static Action<string> playBgm = key => { };
+
+    /// <summary>Shows a short tip on the home screen.</summary>
+    public static Action<string> showHomeTip = text => logInfo("tip: " + text);
+
+    private static IEnumerable<DeviceInterface> SystemInterfaces()
+    {
+        NetworkInterface[] all;
+        try
+        {
+            all = NetworkInterface.GetAllNetworkInterfaces();
+        }
+        catch (NetworkInformationException e)
+        {
+            logWarning("network interfaces unavailable: " + e.Message);
+            yield break;
+        }
+
+        foreach (var ni in all)
+            yield return new DeviceInterface(ni.Description ?? "", ni.GetPhysicalAddress().ToString());
+    }
+
+    private sealed class UnconnectedWs : IWsConnection
+    {
+        public void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
+        {
+        }
+
+        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
+        {
+        }
+
+        public void WsSend(int cmd, IMessage? msg) => logWarning("no connection wired; not sent: " + cmd);
+    }
+}
