@@ -2,6 +2,8 @@ using System.Text.Json;
 using GameServer.Security;
 using Pb;
 using Console = System.Console;
+using EngineHost = Engine.Host;
+using EngineLog = Engine.Log;
 
 namespace Game;
 
@@ -12,46 +14,76 @@ public static class NetHost
 }
 
 /// <summary>
-/// The game's host of the network layer. It keeps the account state, the held record, the tips and the
-/// protected storage itself until the player data store and the platform layer provide them.
+/// The game's host of the network layer: the player data store, the engine's log and protected storage,
+/// the network error screen and delayed calls.
 /// </summary>
 public sealed class GameNetHost : INetHost
 {
     private readonly Lock gate = new();
-    private Dictionary<string, string>? secrets;
+    private Dictionary<string, string>? fallbackSecrets;
+    private Action<string, string, string>? logMessage;
+    private bool hooked;
 
-    public NetEnv NetEnv { get; } = new();
-    public PlayerData Player { get; } = new();
-    public Gamer PbGamer { get; set; } = new();
-    public bool IsWsConnected { get; set; }
-    public string NetErrorMsg { get; set; } = "";
-    public int Ce { get; private set; }
-    public string LastTip { get; private set; } = "";
+    public NetEnv NetEnv => DataCenter.netEnv;
+    public PlayerData Player => DataCenter.player;
+    public Gamer PbGamer => DataCenter.pbGamer;
+
+    public bool IsWsConnected
+    {
+        get => DataCenter.homeState.isWsConncected;
+        set => DataCenter.homeState.isWsConncected = value;
+    }
+
+    public string NetErrorMsg
+    {
+        get => DataCenter.uiState.netErrorMsg;
+        set => DataCenter.uiState.netErrorMsg = value;
+    }
 
     public string AppVersion => ConfCenter.IsInited ? ConfCenter.AppVersion() : "0.0.0";
     public string HttpUrl => ConfCenter.IsInited ? ConfCenter.appConf.httpUrl : "";
     public string WsUrl => ConfCenter.IsInited ? ConfCenter.appConf.wsUrl : "";
 
-    public string PersistentDataPath { get; init; } = DefaultDataPath();
+    public string PersistentDataPath => EngineHost.HasCurrent ? Engine.DeviceInfo.PersistentDataPath : FallbackDataPath();
 
-    public event Action<string, string, string>? LogMessage;
-
-    public void Log(string msg) => Write("Log", msg, "");
-
-    public void LogError(string msg) => Write("Error", msg, Environment.StackTrace);
-
-    private void Write(string type, string msg, string stack)
+    /// <summary>The engine's log notification, translated to (condition, stack trace, type name).</summary>
+    public event Action<string, string, string>? LogMessage
     {
-        if (type == "Log") Console.Out.WriteLine(msg);
-        else Console.Error.WriteLine(msg);
-        LogMessage?.Invoke(msg, stack, type);
+        add
+        {
+            lock (gate)
+            {
+                logMessage += value;
+                if (!hooked)
+                {
+                    EngineLog.MessageLogged += Forward;
+                    hooked = true;
+                }
+            }
+        }
+        remove
+        {
+            lock (gate) logMessage -= value;
+        }
     }
 
-    public void ShowHomeTips(string text)
+    private void Forward(Engine.LogMessage m)
     {
-        LastTip = text;
-        Log("tip: " + text);
+        var type = m.Level switch
+        {
+            Engine.LogLevel.Info => "Log",
+            Engine.LogLevel.Warning => "Warning",
+            _ => "Error",
+        };
+        logMessage?.Invoke(m.Text, m.StackTrace, type);
     }
+
+    public void Log(string msg) => EngineLog.Info(msg);
+
+    public void LogError(string msg) => EngineLog.Error(msg);
+
+    /// <summary>A short tip on the home screen.</summary>
+    public void ShowHomeTips(string text) => EngineLog.Info("home tip: " + text);
 
     public void OpenNetErrorUI() => GameMgr.ui?.Open<NetErrorUI>();
 
@@ -59,45 +91,52 @@ public sealed class GameNetHost : INetHost
 
     public void DelayCall(float seconds, Action action) => GameMgr.delay.DelayCall(seconds, action);
 
-    public void SetCe(int ce) => Ce = ce;
-
-    private string SecretsPath => Path.Combine(PersistentDataPath, "secrets.json");
+    public void SetCe(int ce) => DataCenter.baseValOpt.Ce.Value = ce;
 
     public string? GetSecret(string key)
     {
-        lock (gate) return LoadSecrets().GetValueOrDefault(key);
+        if (EngineHost.HasCurrent) return Engine.Prefs.GetSecret(key);
+        lock (gate) return FallbackSecrets().GetValueOrDefault(key);
     }
 
     public void SetSecret(string key, string value)
     {
+        if (EngineHost.HasCurrent)
+        {
+            Engine.Prefs.SetSecret(key, value);
+            return;
+        }
         lock (gate)
         {
-            var s = LoadSecrets();
+            var s = FallbackSecrets();
             s[key] = value;
-            Directory.CreateDirectory(PersistentDataPath);
-            using var fs = new FileStream(SecretsPath, PrivateFile.Options(FileMode.Create));
+            Directory.CreateDirectory(FallbackDataPath());
+            using var fs = new FileStream(FallbackSecretsPath, PrivateFile.Options(FileMode.Create));
             JsonSerializer.Serialize(fs, s);
         }
     }
 
-    private Dictionary<string, string> LoadSecrets()
+    // Without an engine host (tools, headless runs) the protected storage is an owner-only file of its own.
+    private static string FallbackSecretsPath => Path.Combine(FallbackDataPath(), "secrets.json");
+
+    private Dictionary<string, string> FallbackSecrets()
     {
-        if (secrets != null) return secrets;
+        if (fallbackSecrets != null) return fallbackSecrets;
         try
         {
-            secrets = File.Exists(SecretsPath)
-                ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(SecretsPath)) ?? new()
+            fallbackSecrets = File.Exists(FallbackSecretsPath)
+                ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FallbackSecretsPath)) ?? new()
                 : new();
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
             Console.Error.WriteLine("protected storage unreadable, starting empty: " + e.Message);
-            secrets = new();
+            fallbackSecrets = new();
         }
-        return secrets;
+        return fallbackSecrets;
     }
 
-    private static string DefaultDataPath()
+    private static string FallbackDataPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

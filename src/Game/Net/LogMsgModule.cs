@@ -64,7 +64,7 @@ public class LogMsgModule : ModuleBase
         if (logCount > MaxCounted) return;
         logCount++;
         if (type is not ("Error" or "Exception")) return;
-        var uid = host.Player.register?.user.uid ?? 0;
+        var uid = host.Player.RegisterReply()?.user.uid ?? 0;
         uploads.Enqueue("v: " + host.AppVersion + ", uid: " + uid + ", Log error: " + condition + "\n" + stackTrace);
     }
 

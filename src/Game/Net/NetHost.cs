@@ -1,24 +1,13 @@
 using Pb;
 using static Game.ReqProtocols;
 
-#pragma warning disable CA1051, IDE1006
 namespace Game;
 
-/// <summary>The login token of the account API (the "c" cookie of its replies).</summary>
-public sealed class NetEnv
+/// <summary>Typed views of the account data the network layer fills.</summary>
+public static class PlayerDataNet
 {
-    public string token = "";
-}
-
-/// <summary>The account as the client knows it.</summary>
-public sealed class PlayerData
-{
-    public bool accountExist;
-    public string? account;
-    public string? password;
     /// <summary>The last register or login reply.</summary>
-    public RegisterResp? register;
-    public GetReportResp? report;
+    public static RegisterResp? RegisterReply(this PlayerData p) => p.register as RegisterResp;
 }
 
 /// <summary>

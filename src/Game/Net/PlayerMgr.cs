@@ -30,8 +30,14 @@ public class PlayerMgr : MgrBase
 
     public override void OnInit()
     {
-        var p = NetHost.Current.Player;
-        GetAccount(out p.accountExist, out p.account, out p.password);
+        ReadAccountInto(NetHost.Current.Player);
+    }
+
+    private void ReadAccountInto(PlayerData p)
+    {
+        GetAccount(out p.accountExist, out var account, out var password);
+        p.account = account ?? "";
+        p.password = password ?? "";
     }
 
     public void GetAccount(out bool exist, out string? account, out string? password)
@@ -64,7 +70,7 @@ public class PlayerMgr : MgrBase
             var p = NetHost.Current.Player;
             p.register = resp;
             SetAccount(resp.user.account, resp.user.password);
-            GetAccount(out p.accountExist, out p.account, out p.password);
+            ReadAccountInto(p);
             GameEvents.registerEnd?.Invoke();
         });
     }
@@ -123,7 +129,7 @@ public class PlayerMgr : MgrBase
             var p = NetHost.Current.Player;
             p.register = resp;
             SetAccount(resp.user.account, resp.user.password);
-            GetAccount(out p.accountExist, out p.account, out p.password);
+            ReadAccountInto(p);
             GameEvents.loginEnd?.Invoke();
         });
         return true;

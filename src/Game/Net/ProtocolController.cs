@@ -101,7 +101,7 @@ public sealed class ProtocolController
         var host = NetHost.Current;
         host.Log("ws open");
         host.IsWsConnected = true;
-        var user = host.Player.register?.user;
+        var user = host.Player.RegisterReply()?.user;
         Send(Pb.CommandCode.Login, new Req
         {
             Uid = user?.uid ?? 0,

@@ -53,8 +53,8 @@ public sealed class PlayerMgrTests
             s.PumpUntil(() => registered == 1, "registerEnd");
             var p = s.Host.Player;
             Assert.True(p.accountExist);
-            Assert.Equal(p.register!.user.account, p.account);
-            Assert.Equal(p.register.user.password, p.password);
+            Assert.Equal(p.RegisterReply()!.user.account, p.account);
+            Assert.Equal(p.RegisterReply()!.user.password, p.password);
             var stored = s.Host.secrets[PlayerMgr.AccountKey];
 
             mgr.Login(p.account!, p.password!);

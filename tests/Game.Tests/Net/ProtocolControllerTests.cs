@@ -26,7 +26,7 @@ public sealed class ProtocolControllerTests
 
         s.Net.WsConnect();
         s.PumpUntil(() => got.Count == 2, "login reply");
-        var uid = s.Host.Player.register!.user.uid;
+        var uid = s.Host.Player.RegisterReply()!.user.uid;
         Assert.Equal([$"a:{uid}", $"b:{uid}"], got);
         Assert.True(s.Host.IsWsConnected);
         Assert.Contains("login succeed!", s.Host.Logs());
@@ -97,7 +97,7 @@ public sealed class ProtocolControllerTests
         using (var other = new ClientWebSocket())
         {
             await other.ConnectAsync(new Uri(s.Server.WsUrl), CancellationToken.None);
-            var user = s.Host.Player.register!.user;
+            var user = s.Host.Player.RegisterReply()!.user;
             var frame = new Request { Cmd = 1005, Body = new Req { Uid = user.uid, Token = s.Host.NetEnv.token }.ToByteString() };
             await other.SendAsync(frame.ToByteArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
             s.PumpUntil(() => s.Host.delayed.Count == 1, "drop");
