@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using Google.Protobuf;
+using Microsoft.Extensions.DependencyInjection;
 using Pb;
 
 namespace Server.Tests.Net;
@@ -15,7 +16,9 @@ public sealed class GameConnectionTests
         var g = await c.LoginRecordAsync();
 
         Assert.Equal(c.Uid, g.Gid);
-        Assert.Contains(g.HeroOwn, h => h.Hid == g.Select);
+        var tables = f.Server.Services.GetRequiredService<GameServer.Game.GameWorld>().Tables;
+        var hero = Assert.Single(g.HeroOwn, h => h.Hid == g.Select);
+        Assert.True(hero.Exp >= tables.HeroExpOfLevel(1), "the starting hero has at least level 1");
         Assert.Equal(g.Select.ToString(), g.Head);
         Assert.Equal(30, g.Ps);
         Assert.True(g.Gold > 0);
