@@ -13,6 +13,9 @@ public static class LocalServer
 
     public static EmbeddedServer? Running => server;
 
+    /// <summary>Settings of the embedded server (data folder, limits); null takes the defaults.</summary>
+    public static ServerOptions? Options { get; set; }
+
     /// <summary>The addresses to use: the configured ones, or the embedded server's when either asks for it.</summary>
     public static void ResolveUrls(string httpUrl, string wsUrl, out string http, out string ws)
     {
@@ -21,7 +24,7 @@ public static class LocalServer
         var wantHttp = EmbeddedServer.WantsEmbedded(httpUrl);
         var wantWs = EmbeddedServer.WantsEmbedded(wsUrl);
         if (!wantHttp && !wantWs) return;
-        var s = Start();
+        var s = Start(Options);
         if (wantHttp) http = s.HttpUrl;
         if (wantWs) ws = s.WsUrl;
     }
