@@ -80,3 +80,17 @@ public sealed class GameWorldTests
         Assert.Equal(10, world.NewPlayer(5, 0).Record.HeroOwn.Single().Exp);
     }
 }
+
+public sealed class HandlerTableTests
+{
+    [Fact]
+    public void Every_served_code_belongs_to_the_command_table_and_has_one_handler()
+    {
+        var codes = GameServer.ServerHost.HandlerTypes
+            .SelectMany(t => ((GameServer.Handlers.CommandHandler)Activator.CreateInstance(t)!).Codes)
+            .ToList();
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        Assert.All(codes, c => Assert.True(GameServer.Handlers.CommandCodes.IsKnown(c), $"code {c}"));
+        Assert.Superset(new HashSet<int> { 11180, 21370, 21371, 21372, 21373, 21374, 21375, 21468, 21561 }, codes.ToHashSet());
+    }
+}
