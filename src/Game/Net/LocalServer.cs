@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The game server started inside the game when the application configuration asks for it: an address
-/// "embedded", or a loopback URL with port 0, starts it on a free loopback port.
+/// "embedded", or a loopback URL with port 0, starts it on a free loopback port at its first use.
 /// </summary>
 public static class LocalServer
 {
@@ -16,17 +16,26 @@ public static class LocalServer
     /// <summary>Settings of the embedded server (data folder, limits); null takes the defaults.</summary>
     public static ServerOptions? Options { get; set; }
 
-    /// <summary>The addresses to use: the configured ones, or the embedded server's when either asks for it.</summary>
-    public static void ResolveUrls(string httpUrl, string wsUrl, out string http, out string ws)
+    /// <summary>The address to use for a configured HTTP address: the embedded server's when it asks for it (starting it).</summary>
+    public static string ResolveHttp(string configured) =>
+        EmbeddedServer.WantsEmbedded(configured) ? TryStart()?.HttpUrl ?? "" : configured;
+
+    /// <summary>The address to use for a configured WebSocket address: the embedded server's when it asks for it (starting it).</summary>
+    public static string ResolveWs(string configured) =>
+        EmbeddedServer.WantsEmbedded(configured) ? TryStart()?.WsUrl ?? "" : configured;
+
+    /// <summary>A server that cannot start (a broken data file, say) is logged; the requests then fail as unreachable.</summary>
+    private static EmbeddedServer? TryStart()
     {
-        http = httpUrl;
-        ws = wsUrl;
-        var wantHttp = EmbeddedServer.WantsEmbedded(httpUrl);
-        var wantWs = EmbeddedServer.WantsEmbedded(wsUrl);
-        if (!wantHttp && !wantWs) return;
-        var s = Start(Options);
-        if (wantHttp) http = s.HttpUrl;
-        if (wantWs) ws = s.WsUrl;
+        try
+        {
+            return Start(Options);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            NetHost.Current.LogError("local server failed to start: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Starts the embedded server once per run; it stops when the process exits.</summary>
@@ -35,11 +44,19 @@ public static class LocalServer
         lock (gate)
         {
             if (server != null) return server;
-            server = EmbeddedServer.Start(options ?? new ServerOptions { LogToConsole = false });
+            server = EmbeddedServer.Start(options ?? DefaultOptions());
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             NetHost.Current.Log("local server on port " + server.Port);
             return server;
         }
+    }
+
+    /// <summary>The server's data goes to the "server" folder of the game's data folder.</summary>
+    private static ServerOptions DefaultOptions()
+    {
+        var o = new ServerOptions { LogToConsole = false };
+        if (Engine.Host.HasCurrent) o.DataDir = Path.Combine(Engine.Host.Current.DataDir, "server");
+        return o;
     }
 
     public static void Stop()

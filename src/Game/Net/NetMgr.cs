@@ -114,9 +114,9 @@ public partial class NetMgr : MgrBase
     public override void OnInit()
     {
         var host = NetHost.Current;
-        LocalServer.ResolveUrls(host.HttpUrl, host.WsUrl, out url, out var wsUrl);
+        url = host.HttpUrl;
         pbController = new ProtocolController();
-        pbController.OnInit(wsUrl);
+        pbController.OnInit(host.WsUrl);
     }
 
     public override void OnUpdate()
@@ -140,6 +140,7 @@ public partial class NetMgr : MgrBase
 
     public void SendHttp<TReq, TResp>(NetPair<TReq, TResp> pair, TReq body, Action<TResp> callback)
     {
+        url = LocalServer.ResolveHttp(url);
         reqDefault.cmd = pair.cmd;
         reqDefault.body = body;
         var text = JsonSerializer.Serialize(new JsonObject

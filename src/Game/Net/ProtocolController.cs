@@ -72,6 +72,7 @@ public sealed class ProtocolController
     public void Connect()
     {
         NetHost.Current.Log("try connect!");
+        url = LocalServer.ResolveWs(url);
         var old = curWs;
         curWs = new Socket(this, url);
         old?.Abandon();

@@ -23,9 +23,7 @@ public sealed class EmbeddedRoadTests
         try
         {
             net.OnInit();
-            var server = Assert.IsType<EmbeddedServer>(LocalServer.Running);
-            Assert.Equal(server.HttpUrl, NetMgr.url);
-            Assert.Equal(server.WsUrl, ProtocolController.url);
+            Assert.Null(LocalServer.Running); // started at first use, not at start-up
 
             var player = new PlayerMgr();
             player.OnInit();
@@ -42,10 +40,14 @@ public sealed class EmbeddedRoadTests
                 GameEvents.registerEnd -= onRegister;
             }
 
+            var server = Assert.IsType<EmbeddedServer>(LocalServer.Running);
+            Assert.Equal(server.HttpUrl, NetMgr.url);
+
             Gamer? record = null;
             net.WsListen<Resp>(10050, r => record = r.Gamer);
             net.WsConnect();
             Pump(net, () => record != null);
+            Assert.Equal(server.WsUrl, ProtocolController.url);
             Assert.Equal(host.Player.RegisterReply()!.user.uid, record!.Gid);
             Assert.Contains(record.HeroOwn, h => h.Hid == record.Select);
             Assert.NotEmpty(record.ChapNow);
