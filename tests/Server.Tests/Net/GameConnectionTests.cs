@@ -203,4 +203,21 @@ public sealed class GameConnectionTests
         Assert.Equal(g.Ce, ce.Ce);
         Assert.Equal(0, ce.ChapCe);
     }
+
+    [Fact]
+    public async Task A_connection_that_never_logs_in_is_closed()
+    {
+        await using var f = await ServerFixture.StartAsync(o => o.LoginTimeout = TimeSpan.FromMilliseconds(300));
+        await using var idle = new TestClient(f.Server);
+        await idle.OpenAsync();
+        Assert.Null(await idle.ReceiveAsync());
+        Assert.Equal(WebSocketCloseStatus.PolicyViolation, idle.Ws!.CloseStatus);
+
+        // a logged-in connection outlives the timeout
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        await c.LoginRecordAsync();
+        await Task.Delay(600);
+        Assert.Equal(0, (await c.CallAsync(11180)).Code);
+    }
 }
