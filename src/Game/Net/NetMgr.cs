@@ -57,6 +57,7 @@ public partial class NetMgr : MgrBase
             var text = Encoding.UTF8.GetString(reply.Body);
             var host = NetHost.Current;
             host.Log("http response result:\n" + MaskSecrets(text));
+            T? data;
             try
             {
                 if (JsonNode.Parse(text) is not JsonObject root)
@@ -74,22 +75,23 @@ public partial class NetMgr : MgrBase
                     host.RaiseNetTmpError(code, msg);
                     return;
                 }
-                var data = root["data"] == null ? default : root["data"].Deserialize<T>(Json);
+                data = root["data"] == null ? default : root["data"].Deserialize<T>(Json);
                 if (data == null)
                 {
                     host.LogError("http response without data: " + MaskSecrets(text));
                     return;
                 }
-                callback?.Invoke(data);
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
             {
                 host.LogError("http response cannot be read: " + e.Message + ", " + MaskSecrets(text));
+                return;
             }
             finally
             {
                 TakeToken(reply.SetCookie, host.NetEnv);
             }
+            callback?.Invoke(data);
         }
     }
 
@@ -132,8 +134,20 @@ public partial class NetMgr : MgrBase
                 continue;
             }
             reqs.RemoveAt(i);
-            if (state == HttpRequestState.Finished) r.ProcessMsg();
-            else NetHost.Current.LogError("Request fail: " + state + ", " + r.ExceptionText);
+            if (state != HttpRequestState.Finished)
+            {
+                NetHost.Current.LogError("Request fail: " + state + ", " + r.ExceptionText);
+                continue;
+            }
+            try
+            {
+                r.ProcessMsg();
+            }
+            catch (Exception e)
+            {
+                // a failing callback must not stop the frame or the other replies
+                NetHost.Current.LogError("http callback failed: " + e.Message + "\n" + e.StackTrace);
+            }
         }
         pbController?.OnUpdate();
     }

@@ -84,6 +84,30 @@ public sealed class NetMgrTests
         Assert.Single(s.Host.Errors(), e => e.StartsWith("Request fail: "));
     }
 
+    [Fact]
+    public async Task A_failing_callback_is_logged_and_the_next_reply_still_arrives()
+    {
+        await using var s = await NetScope.StartAsync();
+        var second = false;
+        ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => throw new InvalidOperationException("callback boom"));
+        ReqDefine.getReport.Send(new GetReportReq { from = 0 }, _ => second = true);
+        s.PumpUntil(() => second, "second reply");
+        Assert.Contains(s.Host.Errors(), e => e.StartsWith("http callback failed: callback boom"));
+    }
+
+    [Fact]
+    public async Task A_reply_that_is_not_json_is_logged_without_callback()
+    {
+        await using var s = await NetScope.StartAsync();
+        NetMgr.url = s.Server.WsUrl.Replace("ws://", "http://"); // answers plain text to a POST
+        var called = false;
+        ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => called = true);
+        s.PumpUntil(() => s.Net.reqs.Count == 0, "reply");
+        Assert.False(called);
+        Assert.Contains(s.Host.Errors(), e => e.StartsWith("http response cannot be read: "));
+        Assert.Empty(s.Host.tips);
+    }
+
     [Theory]
     [InlineData(null, "old", "old")]
     [InlineData("c=abc123; Path=/; HttpOnly", "old", "abc123")]
