@@ -1,4 +1,4 @@
-using System.Net.NetworkInformation;
+using Engine;
 using Google.Protobuf;
 
 namespace Game;
@@ -24,17 +24,24 @@ public static class DataHost
     public static IWsConnection ws = new UnconnectedWs();
 
     /// <summary>Current Unix time in whole seconds (UTC).</summary>
-    public static Func<long> unixNow = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static Func<long> unixNow = () =>
+        Host.HasCurrent ? Host.Current.Time.UnixSeconds : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>Sets the game time scale (0 stops game time).</summary>
-    public static Action<float> setTimeScale = _ => { };
+    public static Action<float> setTimeScale = scale =>
+    {
+        if (Host.HasCurrent)
+            Host.Current.Time.TimeScale = scale;
+    };
 
-    public static Action<string> logInfo = msg => Console.WriteLine(msg);
-    public static Action<string> logWarning = msg => Console.WriteLine("[warn] " + msg);
-    public static Action<string> logError = msg => Console.Error.WriteLine(msg);
+    public static Action<string> logInfo = Log.Info;
+    public static Action<string> logWarning = Log.Warning;
+    public static Action<string> logError = Log.Error;
 
     /// <summary>Starts loading a scene by address, replacing the current one.</summary>
-    public static Action<string> loadScene = address => logWarning("no scene loader wired; scene not loaded: " + address);
+    public static Action<string> loadScene = EngineLoadScene;
+
+    private static Host? hookedHost;
 
     /// <summary>Raised by the scene loader when the active scene changed.</summary>
     public static Action? activeSceneChanged;
@@ -57,21 +64,25 @@ public static class DataHost
     /// <summary>Shows a short tip on the home screen.</summary>
     public static Action<string> showHomeTip = text => logInfo("tip: " + text);
 
-    private static IEnumerable<DeviceInterface> SystemInterfaces()
+    private static IEnumerable<DeviceInterface> SystemInterfaces() =>
+        DeviceInfo.NetworkInterfaces().Select(ni => new DeviceInterface(ni.Description, ni.HardwareAddress));
+
+    private static void EngineLoadScene(string address)
     {
-        NetworkInterface[] all;
-        try
+        if (!Host.HasCurrent)
         {
-            all = NetworkInterface.GetAllNetworkInterfaces();
-        }
-        catch (NetworkInformationException e)
-        {
-            logWarning("network interfaces unavailable: " + e.Message);
-            yield break;
+            logWarning("no engine host; scene not loaded: " + address);
+            return;
         }
 
-        foreach (var ni in all)
-            yield return new DeviceInterface(ni.Description ?? "", ni.GetPhysicalAddress().ToString());
+        var host = Host.Current;
+        if (hookedHost != host)
+        {
+            hookedHost = host;
+            host.Scenes.ActiveSceneChanged += (_, _) => RaiseActiveSceneChanged();
+        }
+
+        host.Scenes.Load(address);
     }
 
     private sealed class UnconnectedWs : IWsConnection
