@@ -260,3 +260,40 @@ public sealed class LoginProgressTests : IDisposable
         }
     }
 }
+
+[Collection(Framework.FrameworkCollection.Name)]
+public sealed class DebugStarterTests
+{
+    [Fact]
+    public void The_chosen_level_and_hero_go_into_the_battle_state_and_the_battle_is_entered()
+    {
+        var confs = TestWorld.Confs();
+        confs.gameLvConf = [new GameLvConf { gameLvLv = 4 }, new GameLvConf { gameLvLv = 9 }];
+        TestWorld.Reset(confs);
+        var ui = new DebugStarterUI();
+        ui.OnInit();
+        Assert.Equal(["4", "9"], ui.gameLvDropDown.Options);
+        Assert.Equal(["hero_1", "hero_2", "hero_3"], ui.heroDropDown.Options);
+        Assert.Equal((0, 0), (ui.gameLvDropDown.Value, ui.heroDropDown.Value));
+
+        int entered = 0;
+        Action onEnter = () => entered++;
+        GameEvents.enterBattle += onEnter;
+        try
+        {
+            ui.gameLvDropDown.Value = 1;
+            ui.heroDropDown.Value = 2;
+            ui.startBtn.OnClick.Invoke();
+        }
+        finally
+        {
+            GameEvents.enterBattle -= onEnter;
+        }
+
+        var state = DataCenter.battleState;
+        Assert.Equal(1, entered);
+        Assert.Equal(9, state.gameLvState.lvNum);
+        Assert.Same(ConfCenter.gameLv[9], state.gameLvState.conf);
+        Assert.Equal(3, state.localPlayerCrt.heroId);
+    }
+}
