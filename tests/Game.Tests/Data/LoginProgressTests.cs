@@ -117,16 +117,16 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void The_hardware_address_setting_turned_off_sends_an_empty_device_text()
     {
-        ProgressModule.reportHardwareAddress = false;
-        try
+        string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
+        using (var host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir }))
         {
+            Engine.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
             Start();
-            Assert.Equal([""], TestWorld.Devices);
         }
-        finally
-        {
-            ProgressModule.reportHardwareAddress = true;
-        }
+
+        Directory.Delete(dir, recursive: true);
+        Assert.Equal([""], TestWorld.Devices);
+        Assert.DoesNotContain(TestWorld.Logs, l => l.Contains("AABBCCDDEEFF"));
     }
 
     public static TheoryData<string[], string> Interfaces => new()
