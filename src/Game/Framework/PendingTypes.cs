@@ -1,17 +1,11 @@
-// Temporary stand-ins until the platform layer and the core library land.
+// Temporary stand-ins until the UI toolkit of the platform layer lands in every part.
 namespace Game
 {
+    /// <summary>The pointer event of a drag on the screen.</summary>
     public class PointerEventData
     {
     }
 
-    public class Sprite
-    {
-    }
-}
-
-namespace Game
-{
     internal static class PendingLog
     {
         public static void Error(string msg) => Console.Error.WriteLine(msg);

@@ -18,8 +18,9 @@ public sealed class GameEventsTests
     public void Start_up_without_a_game_start_subscriber_raises_nothing_and_fails_nothing()
     {
         Assert.Null(GameEvents.gameStart);
-        var root = new GameMgr { managerTable = [], moduleTable = [], loadConfiguration = () => { } };
-        root.StartUp();
+        using var t = new TestHost();
+        var root = t.AddRoot([], []);
+        t.host.Step();
         Assert.True(root.Started);
     }
 
