@@ -20,49 +20,68 @@ public interface IWsConnection
 /// </summary>
 public static class DataHost
 {
-    /// <summary>The game connection; until one is wired, listening is kept here and sends are dropped with a log line.</summary>
-    public static IWsConnection ws = new UnconnectedWs();
+    /// <summary>The game connection; until one is wired, listening is kept nowhere and sends are dropped with a log line.</summary>
+    public static IWsConnection ws = null!;
 
     /// <summary>Current Unix time in whole seconds (UTC).</summary>
-    public static Func<long> unixNow = () =>
-        Host.HasCurrent ? Host.Current.Time.UnixSeconds : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static Func<long> unixNow = null!;
 
     /// <summary>Sets the game time scale (0 stops game time).</summary>
-    public static Action<float> setTimeScale = scale =>
-    {
-        if (Host.HasCurrent)
-            Host.Current.Time.TimeScale = scale;
-    };
+    public static Action<float> setTimeScale = null!;
 
-    public static Action<string> logInfo = Log.Info;
-    public static Action<string> logWarning = Log.Warning;
-    public static Action<string> logError = Log.Error;
+    public static Action<string> logInfo = null!;
+    public static Action<string> logWarning = null!;
+    public static Action<string> logError = null!;
 
     /// <summary>Starts loading a scene by address, replacing the current one.</summary>
-    public static Action<string> loadScene = EngineLoadScene;
-
-    private static Host? hookedHost;
+    public static Action<string> loadScene = null!;
 
     /// <summary>Raised by the scene loader when the active scene changed.</summary>
     public static Action? activeSceneChanged;
 
-    /// <summary>Reports that the active scene changed (called by the scene loader).</summary>
-    public static void RaiseActiveSceneChanged() => activeSceneChanged?.Invoke();
-
     /// <summary>The stored account credential: whether one exists, the account and the password.</summary>
-    public static Func<(bool exists, string account, string password)> getAccount = () => (false, "", "");
+    public static Func<(bool exists, string account, string password)> getAccount = null!;
 
     /// <summary>Sends the device report request of the account service (its reply is not read).</summary>
-    public static Action<string> reportDevice = device => logWarning("no account service wired; device report dropped");
+    public static Action<string> reportDevice = null!;
 
     /// <summary>The device's network interfaces in the order the system lists them.</summary>
-    public static Func<IEnumerable<DeviceInterface>> networkInterfaces = SystemInterfaces;
+    public static Func<IEnumerable<DeviceInterface>> networkInterfaces = null!;
 
     /// <summary>Plays a music track by key.</summary>
-    public static Action<string> playBgm = key => { };
+    public static Action<string> playBgm = null!;
 
     /// <summary>Shows a short tip on the home screen.</summary>
-    public static Action<string> showHomeTip = text => logInfo("tip: " + text);
+    public static Action<string> showHomeTip = null!;
+
+    private static Host? hookedHost;
+
+    static DataHost() => UseDefaults();
+
+    /// <summary>Puts back the default services: the engine host's where one runs, placeholders otherwise.</summary>
+    public static void UseDefaults()
+    {
+        ws = new UnconnectedWs();
+        unixNow = () => Host.HasCurrent ? Host.Current.Time.UnixSeconds : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        setTimeScale = scale =>
+        {
+            if (Host.HasCurrent)
+                Host.Current.Time.TimeScale = scale;
+        };
+        logInfo = Log.Info;
+        logWarning = Log.Warning;
+        logError = Log.Error;
+        loadScene = EngineLoadScene;
+        activeSceneChanged = null;
+        getAccount = () => (false, "", "");
+        reportDevice = _ => logWarning("no account service wired; device report dropped");
+        networkInterfaces = SystemInterfaces;
+        playBgm = _ => { };
+        showHomeTip = text => logInfo("tip: " + text);
+    }
+
+    /// <summary>Reports that the active scene changed (called by the scene loader).</summary>
+    public static void RaiseActiveSceneChanged() => activeSceneChanged?.Invoke();
 
     private static IEnumerable<DeviceInterface> SystemInterfaces() =>
         DeviceInfo.NetworkInterfaces().Select(ni => new DeviceInterface(ni.Description, ni.HardwareAddress));
