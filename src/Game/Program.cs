@@ -21,6 +21,7 @@ public static class Program
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
+            HostWiring.Wire(host);
             host.Run(new GameApp());
             return 0;
         }
