@@ -61,7 +61,7 @@ public static class DataHost
     /// <summary>Puts back the default services: the engine host's where one runs, placeholders otherwise.</summary>
     public static void UseDefaults()
     {
-        ws = new UnconnectedWs();
+        ws = new NetMgrWs();
         unixNow = () => Host.HasCurrent ? Host.Current.Time.UnixSeconds : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         setTimeScale = scale =>
         {
@@ -73,8 +73,8 @@ public static class DataHost
         logError = Log.Error;
         loadScene = EngineLoadScene;
         activeSceneChanged = null;
-        getAccount = () => (false, "", "");
-        reportDevice = _ => logWarning("no account service wired; device report dropped");
+        getAccount = StoredAccount;
+        reportDevice = ReportDevice;
         networkInterfaces = SystemInterfaces;
         playBgm = _ => { };
         showHomeTip = text => logInfo("tip: " + text);
@@ -104,16 +104,45 @@ public static class DataHost
         host.Scenes.Load(address);
     }
 
-    private sealed class UnconnectedWs : IWsConnection
+    private static (bool exists, string account, string password) StoredAccount()
+    {
+        if (GameMgr.player == null)
+            return (false, "", "");
+        GameMgr.player.GetAccount(out bool exists, out string? account, out string? password);
+        return (exists, account ?? "", password ?? "");
+    }
+
+    private static void ReportDevice(string device)
+    {
+        if (GameMgr.net == null)
+        {
+            logWarning("no network manager; device report dropped");
+            return;
+        }
+
+        ReqDefine.reportDevice.Send(new ReqProtocols.ReportDeviceReq { device = device }, _ => { });
+    }
+
+    /// <summary>The game connection of the network manager.</summary>
+    private sealed class NetMgrWs : IWsConnection
     {
         public void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
         {
+            if (GameMgr.net == null)
+                logError("no network manager; not listening to " + cmd);
+            else
+                GameMgr.net.WsListen(cmd, handler);
         }
 
-        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
+        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new() =>
+            GameMgr.net?.WsRemoveListen(cmd, handler);
+
+        public void WsSend(int cmd, IMessage? msg)
         {
+            if (GameMgr.net == null)
+                logWarning("no network manager; not sent: " + cmd);
+            else
+                GameMgr.net.WsSend(cmd, msg);
         }
-
-        public void WsSend(int cmd, IMessage? msg) => logWarning("no connection wired; not sent: " + cmd);
     }
 }
