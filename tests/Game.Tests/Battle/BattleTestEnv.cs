@@ -42,8 +42,12 @@ internal sealed class BattleTestEnv
         BattleLog.info = msg => infos.Add(msg);
         DataHost.logError = msg => errors.Add(msg);
         DataHost.activeSceneChanged = null;
-        DataHost.loadScene = _ => DataHost.RaiseActiveSceneChanged();
         host = new HeadlessBattleHost(Content);
+        DataHost.loadScene = address =>
+        {
+            host.activeScene = address;
+            DataHost.RaiseActiveSceneChanged();
+        };
         BattleWorld.host = host;
         BattleWorld.physics = new PhysicsWorld();
         BattleWorld.rng = new Random(seed);
