@@ -47,7 +47,13 @@ public static class Core
     private static readonly HostLog hostLog = new();
 
     /// <summary>Settings for protocol sessions made by <see cref="GetPbCore"/> from now on.</summary>
-    public static PbSessionSettings PbSettings { get; set; } = new();
+    public static PbSessionSettings PbSettings
+    {
+        get => pbSettings;
+        set => pbSettings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private static PbSessionSettings pbSettings = new();
 
     /// <summary>The library's log, routed to the host methods.</summary>
     public static ICoreLog Log => hostLog;

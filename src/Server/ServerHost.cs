@@ -29,7 +29,7 @@ public static class ServerHost
     public static WebApplication Build(ServerOptions options, IEnumerable<string> urls, Action<IServiceCollection>? configure = null)
     {
         foreach (var url in urls) RequireLoopback(url);
-        Directory.CreateDirectory(options.DataDir);
+        CreatePrivateDir(options.DataDir);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -87,6 +87,14 @@ public static class ServerHost
             await game.RunAsync(socket, ctx.RequestAborted);
         });
         return app;
+    }
+
+    /// <summary>The data folder holds password hashes and tokens' hashes: owner-only on Unix.</summary>
+    private static void CreatePrivateDir(string dir)
+    {
+        if (Directory.Exists(dir)) return;
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+        else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     /// <summary>The server only listens on the loopback interface.</summary>

@@ -33,16 +33,25 @@ public sealed class PbLogText
     private bool IsSecret(FieldDescriptor f) =>
         (f.FieldType == FieldType.String || f.FieldType == FieldType.Bytes) && secretNames.Contains(f.Name);
 
+    // True when the message or any message reachable from it has a secret field.
     private bool HasSecrets(MessageDescriptor d)
     {
         if (secretNames.Count == 0) return false;
         if (hasSecrets.TryGetValue(d, out bool known)) return known;
-        hasSecrets[d] = false; // guards recursive message types while computing
+
+        var seen = new HashSet<MessageDescriptor>();
+        var todo = new Stack<MessageDescriptor>();
+        todo.Push(d);
         bool result = false;
-        foreach (var f in d.Fields.InFieldNumberOrder())
+        while (todo.Count > 0 && !result)
         {
-            if (IsSecret(f)) { result = true; break; }
-            if (f.FieldType == FieldType.Message && HasSecrets(f.MessageType)) { result = true; break; }
+            var m = todo.Pop();
+            if (!seen.Add(m)) continue;
+            foreach (var f in m.Fields.InFieldNumberOrder())
+            {
+                if (IsSecret(f)) { result = true; break; }
+                if (f.FieldType == FieldType.Message) todo.Push(f.MessageType);
+            }
         }
         hasSecrets[d] = result;
         return result;

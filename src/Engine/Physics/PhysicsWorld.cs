@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Engine.Physics;
 
@@ -29,7 +30,7 @@ public sealed class PhysicsWorld
     /// <summary>Length used for a ray cast "without limit".</summary>
     public const float UnlimitedDistance = 10_000f;
 
-    private readonly World world;
+    private readonly AWorld world;
     private readonly List<RigidBody2D> bodies = new();
 
     // Query state, kept in fields so the callbacks below are created once.
@@ -47,7 +48,7 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld()
     {
-        world = new World(AVector2.Zero);
+        world = new AWorld(AVector2.Zero);
         overlapCallback = OnOverlapCandidate;
         sweepCallback = OnSweepCandidate;
         rayCallback = OnRayHit;

@@ -6,12 +6,22 @@ namespace Game;
 /// <summary>The home inventory, kept by the core item store over the home item table.</summary>
 public class HomeItemDataOperator : IHomeItemDataOperator
 {
-    private readonly IHomeItemDataCore core;
+    private IHomeItemDataCore? store;
 
-    public HomeItemDataOperator()
+    // Taken from the core on first use, so the data store can be created before the core is configured.
+    private IHomeItemDataCore core
     {
-        core = Core.GetHomeItemCore();
-        core.SetConf(new ItemConfContent(ConfCenter.IsInited ? ConfCenter.confs.homeItemConf : []));
+        get
+        {
+            if (store == null)
+            {
+                var s = Core.GetHomeItemCore();
+                s.SetConf(new ItemConfContent(ConfCenter.IsInited ? ConfCenter.confs.homeItemConf : []));
+                store = s;
+            }
+
+            return store;
+        }
     }
 
     public void ResetItems(IEnumerable<Item> items) => core.ResetItems(Convert(items));

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>A call due at <see cref="endTime"/> (game time in seconds).</summary>
@@ -19,7 +21,7 @@ public class DelayMgr : MgrBase
     private readonly Func<float> gameTime;
 
     public DelayMgr()
-        : this(() => PendingTime.Time)
+        : this(() => Time.Now)
     {
     }
 
@@ -62,7 +64,7 @@ public class DelayMgr : MgrBase
             }
             catch (Exception e)
             {
-                PendingLog.Error("delayed call failed: " + e);
+                Log.Exception(e, "delayed call");
             }
         }
     }

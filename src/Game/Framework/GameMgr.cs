@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
 /// The root object: creates every manager and module once at start-up, drives them once per frame and quits
 /// after a long stay in the background. Every part reaches a manager through the static fields below.
 /// </summary>
-public class GameMgr
+public class GameMgr : Behaviour
 {
     /// <summary>Time in the background after which coming back quits the application.</summary>
     public const double MaxBackgroundMinutes = 40.0;
@@ -93,15 +95,25 @@ public class GameMgr
     // Seams for the steps that reach outside the frame loop; tests replace them.
     internal Func<MgrBase>[] managerTable = ManagerTable;
     internal Func<ModuleBase>[] moduleTable = ModuleTable;
-    internal Action loadConfiguration = () => ConfCenter.Init();
+    internal Action loadConfiguration = () => ConfCenter.Init(Host.Current.Assets.ContentRoot);
     internal Action initCore = GameCoreDesc.Init;
-    internal TimeProvider clock = TimeProvider.System;
-    internal Action quit = () => { };
 
     /// <summary>True once every manager and module is initialised and the game-start event was raised.</summary>
     internal bool Started { get; private set; }
 
     private bool inBackground;
+
+    protected override void Start() => StartUp();
+
+    protected override void Update()
+    {
+        RunFrame();
+#if DEBUG
+        // Development shortcut: the raffle screen on the key P.
+        if (Started && Input.GetKeyDown(Key.P))
+            ui.Open<RaffleUI>();
+#endif
+    }
 
     /// <summary>
     /// Start-up: configuration, core library, managers, modules, then the game-start event. Nothing is caught:
@@ -110,8 +122,10 @@ public class GameMgr
     internal void StartUp()
     {
         instance = this;
+        // A desktop screen has no sleep time-out to turn off.
         loadConfiguration();
         initCore();
+        Host.Current.TargetFrameRate = 60;
         AddMgrs();
         foreach (var mgr in mgrs)
             mgr.OnInit();
@@ -146,11 +160,11 @@ public class GameMgr
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    internal void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused)
         {
-            lostFocusTime = clock.GetUtcNow().UtcDateTime;
+            lostFocusTime = Time.UtcNow;
             inBackground = true;
             return;
         }
@@ -159,8 +173,11 @@ public class GameMgr
         if (!inBackground)
             return;
         inBackground = false;
-        double minutesAway = (clock.GetUtcNow().UtcDateTime - lostFocusTime).TotalMinutes;
+        double minutesAway = (Time.UtcNow - lostFocusTime).TotalMinutes;
         if (minutesAway >= MaxBackgroundMinutes)
-            quit();
+        {
+            Log.Info($"back after {minutesAway:0.0} minutes in the background: quitting");
+            Host.Current.Quit();
+        }
     }
 }

@@ -1,24 +1,15 @@
-// Temporary stand-ins until the platform layer and the core library land.
-namespace Game
-{
-    public class PointerEventData
-    {
-    }
+using Engine;
 
-    public class Sprite
-    {
-    }
+namespace Game;
+
+/// <summary>The log, for code that also runs without a host.</summary>
+internal static class PendingLog
+{
+    public static void Error(string msg) => Log.Error(msg);
 }
 
-namespace Game
+/// <summary>The scaled game time of the running host; 0 without one.</summary>
+internal static class PendingTime
 {
-    internal static class PendingLog
-    {
-        public static void Error(string msg) => Console.Error.WriteLine(msg);
-    }
-
-    internal static class PendingTime
-    {
-        public static float Time => 0;
-    }
+    public static float Time => Host.HasCurrent ? Engine.Time.Now : 0;
 }

@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
 /// Base of every screen. Screens are opened and closed by type through <see cref="UIManager"/>; the asset of a
 /// screen has the address of its class name.
 /// </summary>
-public class UIForm
+public class UIForm : Behaviour
 {
     /// <summary>The registry entry of this screen; set on its first opening.</summary>
     public UIDef? def;

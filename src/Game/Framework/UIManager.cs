@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>Opens and closes the screens by type and keeps the registry of every screen.</summary>
@@ -24,7 +26,7 @@ public class UIManager : MgrBase
     {
         if (!uiDic.TryGetValue(typeof(T), out var def))
         {
-            PendingLog.Error("unregistered ui: " + typeof(T).Name);
+            Log.Error("unregistered ui: " + typeof(T).Name);
             return;
         }
 

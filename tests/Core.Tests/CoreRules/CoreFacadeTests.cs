@@ -118,6 +118,21 @@ public sealed class CoreFacadeTests : IDisposable
         Assert.Single(second.Log.Errors);
     }
 
+    [Fact]
+    public void Sessions_take_the_settings_and_log_through_the_host_methods()
+    {
+        var methods = new FakeMethods();
+        Core.SetCoreMethods(methods);
+        Core.PbSettings = new PbSessionSettings { MaxReceiveFrameBytes = 10 };
+        var session = Core.GetPbCore();
+        session.Init(new FakeTransport());
+        session.OnReceive(new byte[11], 0, 11);
+        Assert.Contains("over the limit of 10", Assert.Single(methods.Log.Errors));
+        session.Send(11180, null);
+        Assert.Equal(["ws send: 11180"], methods.Log.Lines);
+        Assert.Throws<ArgumentNullException>(() => Core.PbSettings = null!);
+    }
+
     [Theory]
     [InlineData(7, 2, 66)]
     [InlineData(-7, 2, 32)]

@@ -1,42 +1,36 @@
+using Engine;
+
 namespace Game.Tests.Framework;
 
-public sealed class DelayMgrTests
+[Collection(FrameworkCollection.Name)]
+public sealed class DelayMgrTests : IDisposable
 {
-    /// <summary>Scaled game time: advances by the frame time times the scale.</summary>
-    private sealed class GameClock
-    {
-        public float time;
-        public float scale = 1;
+    private readonly TestHost t = new();
+    private readonly DelayMgr mgr = new();
 
-        public void Advance(float seconds) => time += seconds * scale;
-    }
+    public void Dispose() => t.Dispose();
 
-    private static (DelayMgr mgr, GameClock clock) Make()
+    /// <summary>Runs frames (a quarter second each at time scale 1) until that many real seconds have passed.</summary>
+    private void Run(float seconds)
     {
-        var clock = new GameClock();
-        return (new DelayMgr(() => clock.time), clock);
-    }
-
-    /// <summary>Runs frames of <paramref name="dt"/> seconds until <paramref name="seconds"/> have passed.</summary>
-    private static void Run(DelayMgr mgr, GameClock clock, float seconds, float dt = 0.25f)
-    {
-        for (float t = 0; t < seconds - 1e-4f; t += dt)
+        for (int i = 0; i < (int)MathF.Round(seconds / TestHost.FrameSeconds); i++)
         {
-            clock.Advance(dt);
+            t.host.Step();
             mgr.OnUpdate();
         }
     }
 
+    private static float Now => Time.Now;
+
     [Fact]
     public void Calls_fire_in_order_of_their_due_time_and_same_frame_calls_in_scheduling_order()
     {
-        var (mgr, clock) = Make();
         var fired = new List<(string, float)>();
-        mgr.DelayCall(2, () => fired.Add(("two", clock.time)));
-        mgr.DelayCall(1, () => fired.Add(("one", clock.time)));
-        mgr.DelayCall(1, () => fired.Add(("one again", clock.time)));
+        mgr.DelayCall(2, () => fired.Add(("two", Now)));
+        mgr.DelayCall(1, () => fired.Add(("one", Now)));
+        mgr.DelayCall(1, () => fired.Add(("one again", Now)));
 
-        Run(mgr, clock, 3);
+        Run(3);
 
         Assert.Equal([("one", 1f), ("one again", 1f), ("two", 2f)], fired);
         Assert.Empty(mgr.elms);
@@ -45,27 +39,25 @@ public sealed class DelayMgrTests
     [Fact]
     public void A_pause_shifts_pending_calls_by_its_length()
     {
-        var (mgr, clock) = Make();
         var fired = new List<float>();
-        mgr.DelayCall(1, () => fired.Add(clock.time));
-        Run(mgr, clock, 0.5f);
+        mgr.DelayCall(1, () => fired.Add(Time.UnscaledTime));
+        Run(0.5f);
 
-        clock.scale = 0;
-        mgr.DelayCall(1, () => fired.Add(clock.time));
-        Run(mgr, clock, 5);
+        Time.TimeScale = 0;
+        mgr.DelayCall(1, () => fired.Add(Time.UnscaledTime));
+        Run(5);
         Assert.Empty(fired);
 
-        clock.scale = 1;
-        Run(mgr, clock, 0.5f);
-        Assert.Equal([1f], fired);
-        Run(mgr, clock, 1);
-        Assert.Equal([1f, 1.5f], fired);
+        Time.TimeScale = 1;
+        Run(0.5f);
+        Assert.Equal([6f], fired);
+        Run(1);
+        Assert.Equal([6f, 6.5f], fired);
     }
 
     [Fact]
     public void A_zero_delay_call_scheduled_by_a_callback_runs_in_the_same_update()
     {
-        var (mgr, clock) = Make();
         var fired = new List<string>();
         mgr.DelayCall(0.5f, () =>
         {
@@ -75,16 +67,16 @@ public sealed class DelayMgrTests
             mgr.DelayCall(0.1f, () => fired.Add("later"));
         });
 
-        clock.Advance(0.5f);
-        mgr.OnUpdate();
+        Run(0.5f);
         Assert.Equal(["outer", "inner", "negative"], fired);
         Assert.Single(mgr.elms);
+        Run(0.25f);
+        Assert.Equal(["outer", "inner", "negative", "later"], fired);
     }
 
     [Fact]
     public void A_call_without_callback_is_dropped_when_due()
     {
-        var (mgr, clock) = Make();
         int fired = 0;
         mgr.DelayCall(0, null);
         mgr.DelayCall(0, () => fired++);
@@ -94,23 +86,32 @@ public sealed class DelayMgrTests
     }
 
     [Fact]
-    public void A_failing_call_is_dropped_and_does_not_hold_back_the_others()
+    public void A_failing_call_is_logged_once_and_dropped_and_does_not_hold_back_the_others()
     {
-        var (mgr, clock) = Make();
-        int failures = 0;
+        var errors = new List<string>();
+        Action<LogMessage> onLog = m =>
+        {
+            if (m.Level == LogLevel.Error && m.Text.Contains("boom"))
+                lock (errors)
+                    errors.Add(m.Text);
+        };
         var fired = new List<string>();
         mgr.DelayCall(1, () => fired.Add("before"));
-        mgr.DelayCall(1, () =>
-        {
-            failures++;
-            throw new InvalidOperationException("boom");
-        });
+        mgr.DelayCall(1, () => throw new InvalidOperationException("boom"));
         mgr.DelayCall(1, () => fired.Add("after"));
         mgr.DelayCall(2, () => fired.Add("next second"));
 
-        Run(mgr, clock, 3);
+        Log.MessageLogged += onLog;
+        try
+        {
+            Run(3);
+        }
+        finally
+        {
+            Log.MessageLogged -= onLog;
+        }
 
-        Assert.Equal(1, failures);
+        Assert.Single(errors);
         Assert.Equal(["before", "after", "next second"], fired);
         Assert.Empty(mgr.elms);
     }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests.Framework;
 
 [Collection(FrameworkCollection.Name)]
@@ -68,46 +70,95 @@ public sealed class StartUpTests
         public override void OnUpdate() => rec.Add("update " + name);
     }
 
-    private static GameMgr RecordingRoot(Recorder rec) => new()
+    private static GameMgr RecordingRoot(TestHost t, Recorder rec)
     {
-        managerTable = [() => new RecMgr(rec, "m1"), () => new RecMgr(rec, "m2"), () => new RecMgr(rec, "m3")],
-        moduleTable = [() => new RecModule(rec, "a"), () => new RecModule(rec, "b")],
-        loadConfiguration = () => rec.Add("config"),
-        initCore = () => rec.Add("core"),
-    };
+        var root = t.AddRoot(
+            [() => new RecMgr(rec, "m1"), () => new RecMgr(rec, "m2"), () => new RecMgr(rec, "m3")],
+            [() => new RecModule(rec, "a"), () => new RecModule(rec, "b")]);
+        root.loadConfiguration = () => rec.Add("config");
+        root.initCore = () => rec.Add("core");
+        return root;
+    }
+
+    /// <summary>Collects the errors logged while it lives.</summary>
+    private sealed class ErrorLog : IDisposable
+    {
+        public readonly List<string> errors = new();
+
+        public ErrorLog() => Log.MessageLogged += OnMessage;
+
+        private void OnMessage(LogMessage m)
+        {
+            if (m.Level == LogLevel.Error)
+                lock (errors)
+                    errors.Add(m.Text);
+        }
+
+        public void Dispose() => Log.MessageLogged -= OnMessage;
+    }
 
     [Fact]
-    public void Start_up_creates_every_manager_and_module_in_order_and_sets_the_static_fields()
+    public void The_launcher_brings_up_one_root_that_loads_the_configuration_and_creates_everything_in_order()
     {
-        var root = new GameMgr { loadConfiguration = () => { } };
-        root.StartUp();
+        using var t = new TestHost();
+        GameAssets.Register(t.host.Assets);
+        var confBefore = ConfCenter.IsInited ? ConfCenter.Data : null;
+        int starts = 0;
+        Action onStart = () => starts++;
+        GameEvents.gameStart += onStart;
+        try
+        {
+            t.host.Start(new GameApp());
+            t.host.Step();
+            var root = GameMgr.instance;
+            Assert.NotNull(root);
+            Assert.True(root.GameObject.SurvivesSceneChanges);
+            Assert.Equal(1, starts);
 
-        Assert.Same(root, GameMgr.instance);
-        Assert.Equal(ManagerOrder, root.mgrs.Select(m => m.GetType().Name));
-        Assert.Equal(ModuleOrder, root.modules.Select(m => m.GetType().Name));
-        Assert.All(root.mgrs.Concat<object>(root.modules), o => Assert.Equal("Game", o.GetType().Namespace));
+            Assert.Equal(ManagerOrder, root.mgrs.Select(m => m.GetType().Name));
+            Assert.Equal(ModuleOrder, root.modules.Select(m => m.GetType().Name));
+            Assert.All(root.mgrs.Concat<object>(root.modules), o => Assert.Equal("Game", o.GetType().Namespace));
+            MgrBase[] statics =
+            [
+                GameMgr.net, GameMgr.player, GameMgr.input, GameMgr.ui, GameMgr.battleEnemy, GameMgr.fx,
+                GameMgr.skill, GameMgr.enemySkill, GameMgr.structure, GameMgr.chapter, GameMgr.delay,
+                GameMgr.audio, GameMgr.redDot,
+            ];
+            Assert.Equal(root.mgrs, statics);
+            Assert.Equal(60, t.host.TargetFrameRate);
+            // The configuration of the content folder was loaded.
+            Assert.True(ConfCenter.IsInited);
+            Assert.NotSame(confBefore, ConfCenter.Data);
+            Assert.NotEmpty(ConfCenter.heroes);
 
-        MgrBase[] statics =
-        [
-            GameMgr.net, GameMgr.player, GameMgr.input, GameMgr.ui, GameMgr.battleEnemy, GameMgr.fx,
-            GameMgr.skill, GameMgr.enemySkill, GameMgr.structure, GameMgr.chapter, GameMgr.delay,
-            GameMgr.audio, GameMgr.redDot,
-        ];
-        Assert.Equal(root.mgrs, statics);
+            // Loading the first scene again brings a second launcher, which finds the root in place.
+            t.host.Scenes.Load(GameAssets.LaunchScene);
+            t.host.Step();
+            t.host.Step();
+            Assert.Same(root, GameMgr.instance);
+            Assert.Single(t.host.Scenes.Survivors.RootObjects, o => o.GetComponent<GameMgr>() != null);
+            Assert.Equal(1, starts);
+        }
+        finally
+        {
+            GameEvents.gameStart -= onStart;
+            if (confBefore != null)
+                ConfCenter.Set(confBefore);
+        }
     }
 
     [Fact]
     public void Start_up_constructs_all_before_initialising_and_raises_game_start_once_after_the_last_module()
     {
+        using var t = new TestHost();
         var rec = new Recorder();
         Action onStart = () => rec.Add("gameStart");
         GameEvents.gameStart += onStart;
         try
         {
-            var root = RecordingRoot(rec);
-            root.StartUp();
-            root.RunFrame();
-            root.RunFrame();
+            RecordingRoot(t, rec);
+            t.host.Step();
+            t.host.Step();
         }
         finally
         {
@@ -129,88 +180,107 @@ public sealed class StartUpTests
     [Theory]
     [InlineData("init m2", new[] { "config", "core", "new m1", "new m2", "new m3", "init m1", "init m2" })]
     [InlineData("init a", new[] { "config", "core", "new m1", "new m2", "new m3", "init m1", "init m2", "init m3", "new a", "new b", "init a" })]
-    [InlineData("core", new[] { "config", "core" })]
+    [InlineData("config", new[] { "config" })]
     public void A_failing_start_up_step_ends_start_up_there(string failingStep, string[] expected)
     {
+        using var t = new TestHost();
+        using var errors = new ErrorLog();
         var rec = new Recorder { throwAt = failingStep };
         Action onStart = () => rec.Add("gameStart");
         GameEvents.gameStart += onStart;
         try
         {
-            var root = RecordingRoot(rec);
-            var e = Assert.Throws<InvalidOperationException>(root.StartUp);
-            Assert.Equal(failingStep, e.Message);
+            RecordingRoot(t, rec);
+            t.host.Step();
             rec.throwAt = null;
-            root.RunFrame();
+            t.host.Step();
+            t.host.Step();
         }
         finally
         {
             GameEvents.gameStart -= onStart;
         }
 
-        // No game-start event and no frame ticks on a half-initialised game.
+        // No game-start event and no frame ticks on a half-initialised game; the failure is in the log.
         Assert.Equal(expected, rec.log);
+        Assert.Contains(errors.errors, e => e.Contains(failingStep));
     }
 
     [Fact]
     public void An_exception_in_one_update_ends_that_frames_pass_only()
     {
+        using var t = new TestHost();
         var rec = new Recorder();
-        var root = RecordingRoot(rec);
-        root.StartUp();
+        RecordingRoot(t, rec);
+        t.host.Step();
         rec.log.Clear();
 
         rec.throwAt = "update m2";
-        Assert.Throws<InvalidOperationException>(root.RunFrame);
+        t.host.Step();
         rec.throwAt = null;
-        root.RunFrame();
+        t.host.Step();
 
         Assert.Equal(["update m1", "update m2", "update m1", "update m2", "update m3", "update a", "update b"], rec.log);
-    }
-
-    private sealed class FakeClock : TimeProvider
-    {
-        public DateTimeOffset now = new(2026, 12, 31, 4, 0, 0, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => now;
     }
 
     [Theory]
     [InlineData(39 * 60 + 59, false)]
     [InlineData(40 * 60, true)]
     [InlineData(3 * 3600, true)]
-    [InlineData(0, false)]
+    [InlineData(1, false)]
     public void Coming_back_after_forty_minutes_in_the_background_quits(int secondsAway, bool quits)
     {
-        var clock = new FakeClock();
-        int quitCalls = 0;
-        var root = new GameMgr { clock = clock, quit = () => quitCalls++ };
+        using var t = new TestHost();
+        var root = t.AddRoot([], []);
+        t.host.Step();
 
-        root.OnApplicationPause(true);
-        Assert.Equal(clock.now.UtcDateTime, root.lostFocusTime);
-        clock.now = clock.now.AddSeconds(secondsAway);
-        root.OnApplicationPause(false);
+        t.host.Inject(InputEvent.Focus(false));
+        t.host.Step();
+        Assert.Equal(t.host.Time.UtcNow, root.lostFocusTime);
+        // The next frame itself moves the wall clock on by one frame.
+        t.host.Time.AdvanceWallClock(TimeSpan.FromSeconds(secondsAway - TestHost.FrameSeconds));
+        t.host.Inject(InputEvent.Focus(true));
+        t.host.Step();
 
-        Assert.Equal(quits ? 1 : 0, quitCalls);
+        Assert.Equal(quits, t.host.QuitRequested);
     }
 
     [Fact]
     public void Only_the_last_stay_in_the_background_counts()
     {
-        var clock = new FakeClock();
-        int quitCalls = 0;
-        var root = new GameMgr { clock = clock, quit = () => quitCalls++ };
+        using var t = new TestHost();
+        t.AddRoot([], []);
+        t.host.Step();
 
-        // A resume reported without a pause before it (as at launch) does not quit.
-        root.OnApplicationPause(false);
-        root.OnApplicationPause(true);
-        clock.now = clock.now.AddMinutes(30);
-        root.OnApplicationPause(false);
-        clock.now = clock.now.AddMinutes(30);
-        root.OnApplicationPause(true);
-        clock.now = clock.now.AddMinutes(30);
-        root.OnApplicationPause(false);
+        void Away(bool focused, double minutes)
+        {
+            t.host.Time.AdvanceWallClock(TimeSpan.FromMinutes(minutes));
+            t.host.Inject(InputEvent.Focus(focused));
+            t.host.Step();
+        }
 
-        Assert.Equal(0, quitCalls);
+        // Two stays of 30 minutes with 30 minutes in the foreground between them.
+        Away(false, 0);
+        Away(true, 30);
+        Away(false, 30);
+        Away(true, 30);
+
+        Assert.False(t.host.QuitRequested);
     }
+
+#if DEBUG
+    [Fact]
+    public void The_key_P_opens_the_raffle_screen_in_development_builds()
+    {
+        using var t = new TestHost();
+        t.AddRoot();
+        t.host.Step();
+        Assert.DoesNotContain(GameMgr.ui.activeUI, d => d.key == nameof(RaffleUI));
+
+        t.host.Inject(InputEvent.KeyDown(Key.P));
+        t.host.Step();
+
+        Assert.Contains(GameMgr.ui.activeUI, d => d.key == nameof(RaffleUI));
+    }
+#endif
 }

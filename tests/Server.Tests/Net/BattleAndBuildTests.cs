@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Pb;
 
 namespace Server.Tests.Net;
@@ -116,13 +117,14 @@ public sealed class BattleAndBuildTests
         await c.CallOkAsync<RespChgEnd>(21372, Win(start.Tk, 100101, g.Select, stars: 1));
         var before = await c.LoginRecordAsync();
 
+        var info = f.Server.Services.GetRequiredService<GameServer.Game.GameWorld>().Tables.Stage(100101)!;
         var built = await c.CallOkAsync<RespStgBld>(21370, new ReqStgBld { Stage = 100101 });
         Assert.False(built.Upgrade);
         var st = Assert.Single(built.Stages);
         Assert.Equal((100101, 1, 3), (st.Sid, st.Star, st.Bld));
-        Assert.Equal(before.Ce + 10, built.Ce);
+        Assert.Equal(before.Ce + info.BuildCe[0], built.Ce);
         var after = await c.LoginRecordAsync();
-        Assert.Equal(before.Gold - 100, after.Gold);
+        Assert.Equal(before.Gold - info.BuildCost[0], after.Gold);
 
         // keep building until the gold runs out
         string? refusal = null;
