@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
         HostOptions options;
         try
         {
@@ -21,6 +22,7 @@ public static class Program
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
+            HostWiring.Wire(host);
             host.Run(new GameApp());
             return 0;
         }

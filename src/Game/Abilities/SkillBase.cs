@@ -1,7 +1,9 @@
+using GameCore;
+
 namespace Game;
 
 /// <summary>Base of every ability: skills, talents, element skills, buffs and treasures.</summary>
-public abstract class SkillBase
+public abstract class SkillBase : ICoreSkillBase
 {
     /// <summary>The skill slot, for abilities held in one.</summary>
     public int index;

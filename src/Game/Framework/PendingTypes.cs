@@ -1,18 +1,15 @@
-// Temporary stand-ins until the UI toolkit of the platform layer lands in every part.
-namespace Game
+using Engine;
+
+namespace Game;
+
+/// <summary>The log, for code that also runs without a host.</summary>
+internal static class PendingLog
 {
-    /// <summary>The pointer event of a drag on the screen.</summary>
-    public class PointerEventData
-    {
-    }
+    public static void Error(string msg) => Log.Error(msg);
+}
 
-    internal static class PendingLog
-    {
-        public static void Error(string msg) => Console.Error.WriteLine(msg);
-    }
-
-    internal static class PendingTime
-    {
-        public static float Time => 0;
-    }
+/// <summary>The scaled game time of the running host; 0 without one.</summary>
+internal static class PendingTime
+{
+    public static float Time => Host.HasCurrent ? Engine.Time.Now : 0;
 }

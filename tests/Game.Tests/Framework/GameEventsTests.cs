@@ -17,8 +17,8 @@ public sealed class GameEventsTests
     [Fact]
     public void Start_up_without_a_game_start_subscriber_raises_nothing_and_fails_nothing()
     {
-        Assert.Null(GameEvents.gameStart);
         using var t = new TestHost();
+        GameEvents.gameStart = null;
         var root = t.AddRoot([], []);
         t.host.Step();
         Assert.True(root.Started);
@@ -27,29 +27,27 @@ public sealed class GameEventsTests
     [Fact]
     public void A_callback_subscribed_twice_runs_twice_and_one_removal_takes_one_away()
     {
+        using var statics = new StaticsSnapshot();
+        GameEvents.bossAlert = null;
         var seen = new List<int>();
         Action<int> cb = v => seen.Add(v);
         GameEvents.bossAlert += cb;
         GameEvents.bossAlert += cb;
-        try
-        {
-            GameEvents.bossAlert?.Invoke(7);
-            GameEvents.bossAlert -= cb;
-            GameEvents.bossAlert?.Invoke(8);
-            GameEvents.bossAlert -= cb;
-            Assert.Null(GameEvents.bossAlert);
-        }
-        finally
-        {
-            GameEvents.bossAlert = null;
-        }
 
+        GameEvents.bossAlert?.Invoke(7);
+        GameEvents.bossAlert -= cb;
+        GameEvents.bossAlert?.Invoke(8);
+        GameEvents.bossAlert -= cb;
+
+        Assert.Null(GameEvents.bossAlert);
         Assert.Equal([7, 7, 8], seen);
     }
 
     [Fact]
     public void Subscribing_or_unsubscribing_during_a_raise_does_not_change_that_raise()
     {
+        using var statics = new StaticsSnapshot();
+        GameEvents.battleWin = null;
         var seen = new List<string>();
         Action late = () => seen.Add("late");
         Action second = () => seen.Add("second");
@@ -61,19 +59,13 @@ public sealed class GameEventsTests
         };
         GameEvents.battleWin += first;
         GameEvents.battleWin += second;
-        try
-        {
-            GameEvents.battleWin?.Invoke();
-            Assert.Equal(["first", "second"], seen);
 
-            seen.Clear();
-            GameEvents.battleWin -= first;
-            GameEvents.battleWin?.Invoke();
-            Assert.Equal(["late"], seen);
-        }
-        finally
-        {
-            GameEvents.battleWin = null;
-        }
+        GameEvents.battleWin?.Invoke();
+        Assert.Equal(["first", "second"], seen);
+
+        seen.Clear();
+        GameEvents.battleWin -= first;
+        GameEvents.battleWin?.Invoke();
+        Assert.Equal(["late"], seen);
     }
 }

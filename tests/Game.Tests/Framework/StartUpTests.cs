@@ -98,11 +98,11 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void The_launcher_brings_up_one_root_that_survives_scene_changes_and_creates_everything_in_order()
+    public void The_launcher_brings_up_one_root_that_loads_the_configuration_and_creates_everything_in_order()
     {
         using var t = new TestHost();
         GameAssets.Register(t.host.Assets);
-        t.host.Assets.RegisterPrefab(GameLancher.RootAddress, go => go.AddComponent<GameMgr>().loadConfiguration = () => { });
+        var confBefore = ConfCenter.IsInited ? ConfCenter.Data : null;
         int starts = 0;
         Action onStart = () => starts++;
         GameEvents.gameStart += onStart;
@@ -126,6 +126,10 @@ public sealed class StartUpTests
             ];
             Assert.Equal(root.mgrs, statics);
             Assert.Equal(60, t.host.TargetFrameRate);
+            // The configuration of the content folder was loaded.
+            Assert.True(ConfCenter.IsInited);
+            Assert.NotSame(confBefore, ConfCenter.Data);
+            Assert.NotEmpty(ConfCenter.heroes);
 
             // Loading the first scene again brings a second launcher, which finds the root in place.
             t.host.Scenes.Load(GameAssets.LaunchScene);
@@ -138,6 +142,8 @@ public sealed class StartUpTests
         finally
         {
             GameEvents.gameStart -= onStart;
+            if (confBefore != null)
+                ConfCenter.Set(confBefore);
         }
     }
 

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Tests.Framework;
 
-/// <summary>A headless host with quarter-second frames and a fixed wall clock; clears the root object's statics.</summary>
+/// <summary>
+/// A headless host with quarter-second frames and a fixed wall clock; on disposal the event hub and the root
+/// object's statics are put back as they were.
+/// </summary>
 internal sealed class TestHost : IDisposable
 {
     public const float FrameSeconds = 0.25f;
@@ -11,6 +14,8 @@ internal sealed class TestHost : IDisposable
 
     public readonly HeadlessHost host;
     private readonly string configDir = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
+
+    private readonly StaticsSnapshot statics = new();
 
     public TestHost()
     {
@@ -42,6 +47,7 @@ internal sealed class TestHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        statics.Dispose();
         GameMgr.instance = null;
         if (Directory.Exists(configDir))
             Directory.Delete(configDir, recursive: true);
