@@ -58,8 +58,11 @@ public sealed class ProtocolController
         pbCore = core;
     }
 
-    /// <summary>True while the current socket is open.</summary>
-    public bool IsOpen => curWs is { IsOpen: true };
+    /// <summary>The socket whose open event the main thread has handled (its login frame went first).</summary>
+    private Socket? openedWs;
+
+    /// <summary>True while the current socket is open and its open event was handled.</summary>
+    public bool IsOpen => curWs is { IsOpen: true } && openedWs == curWs;
 
     public void OnInit(string wsUrl)
     {
@@ -102,6 +105,7 @@ public sealed class ProtocolController
         var host = NetHost.Current;
         host.Log("ws open");
         host.IsWsConnected = true;
+        openedWs = ws;
         var user = host.Player.RegisterReply()?.user;
         Send(Pb.CommandCode.Login, new Req
         {
