@@ -119,6 +119,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void AnEndlessWaitAndSwapSequenceOnRealTimeTicksEveryIntervalUntilKilledByTarget()
+    {
+        var finger = new UINode("finger");
+        bool shown = false;
+        int swaps = 0;
+        var s = tm.Sequence();
+        s.AppendInterval(0.3f).AppendCallback(() => { shown = !shown; swaps++; });
+        s.SetLoops(-1).SetTarget(finger).SetUpdate(true);
+        for (int i = 0; i < 60; i++) tm.Update(0f, 1f / 60); // game paused, one real second
+        Assert.Equal(3, swaps);
+        Assert.True(shown);
+        Assert.Equal(1, tm.Kill(finger));
+        Run(1f);
+        Assert.Equal(3, swaps);
+    }
+
+    [Fact]
     public void KillStopsWithoutCompletingUnlessAsked()
     {
         float a = 0, b = 0;
@@ -234,5 +251,28 @@ public class TweenTests
         self = tm.To(() => x, v => x = v, 5, 1f).OnUpdate(() => { updates++; self!.Kill(); });
         Run(0.5f);
         Assert.Equal(1, updates);
+    }
+}
+
+public class TweenFailureTests
+{
+    [Fact]
+    public void AThrowingCallbackStopsOnlyItsOwnTween()
+    {
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var tm = new TweenManager();
+            float ok = 0;
+            tm.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1, 1f);
+            tm.To(() => ok, v => ok = v, 1, 1f).SetEase(Ease.Linear);
+            for (int i = 0; i < 30; i++) tm.Update(1f / 60, 1f / 60);
+            Assert.Equal(0.5f, ok, 3);
+            Assert.Equal(1, tm.ActiveCount);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
     }
 }
