@@ -106,4 +106,16 @@ public sealed class IconAndTextTests
         Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)255), UILinearFade.VertexColor(g, 1));
         Assert.Equal(((byte)178, (byte)64, (byte)0, (byte)255), UILinearFade.VertexColor(g, 0.5f));
     }
+
+    [Fact]
+    public void Tutorial_anchors_keep_their_first_registration()
+    {
+        var first = new UINode("first");
+        var second = new UINode("second");
+        new UINode("a").Add(new UITransRegister(new TransRef(90101, first)));
+        new UINode("b").Add(new UITransRegister(new TransRef(90101, second), new TransRef(90102, second)));
+        Assert.Same(first, UITransCollection.GetTrans(90101));
+        Assert.Same(second, UITransCollection.GetTrans(90102));
+        Assert.Null(UITransCollection.GetTrans(90199));
+    }
 }
