@@ -165,6 +165,20 @@ public sealed class ScreenFrameworkTests
         Assert.Equal(3, parent.Children.Count);
     }
 
+    [Fact]
+    public void The_home_input_block_turns_screen_input_off_until_it_is_back_at_zero()
+    {
+        using var w = new ScreenWorld();
+        var ui = w.Ui();
+        var input = DataCenter.homeState.inputState;
+        input.InputBlockHolder++;
+        input.InputBlockHolder++;
+        input.InputBlockHolder--;
+        Assert.False(ui.eventSys!.Enabled);
+        input.InputBlockHolder--;
+        Assert.True(ui.eventSys.Enabled);
+    }
+
     private sealed class Pooled : IObjectPoolElement
     {
         public Engine.GameObject Obj { get; set; } = null!;
