@@ -50,7 +50,7 @@ public sealed record IconSprite(string shape, UIColor color, string? glyph = nul
         {
             if (m == null)
             {
-                m = Label(MarkRole, "", 24, UIColor.White, TextAlign.LowerCenter, false).Anchor(Anchors.Stretch);
+                m = Label(MarkRole, "", 24, UIColor.White, TextAnchor.LowerCenter, false).Anchor(Anchors.Stretch);
                 var t = m.Get<Text>()!;
                 t.Outline = 2;
                 t.RaycastTarget = false;

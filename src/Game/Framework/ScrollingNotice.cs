@@ -21,7 +21,7 @@ public sealed class NoticeElm : ElmBase
         var row = new UINode(Design).Pivot(0, 0.5f);
         row.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         row.Size = new Vector2(10, 70);
-        var label = Label("text", "", 40, Rgb(0xFFE9A8), TextAlign.MiddleLeft, false);
+        var label = Label("text", "", 40, Rgb(0xFFE9A8), TextAnchor.MiddleLeft, false);
         label.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
         label.Pivot = new Vector2(0, 0.5f);
         label.SizeDelta = new Vector2(10, 0);

@@ -276,7 +276,7 @@ public sealed class AddValElm : ElmBase
     {
         var row = new UINode("AddValElm").Size(360, 90);
         var icon = Image("icon", UIColor.White, "circle").Anchor(Anchors.Left).Size(80, 80);
-        var count = Label("count", "", 64, UIColor.White, TextAlign.MiddleLeft, false).Anchor(Anchors.Stretch, 92, 0, 0, 0);
+        var count = Label("count", "", 64, UIColor.White, TextAnchor.MiddleLeft, false).Anchor(Anchors.Stretch, 92, 0, 0, 0);
         row.With(icon, count);
         row.Add(new UIElement(icon, count));
         row.Group(1, false, false);
