@@ -82,8 +82,8 @@ public sealed class GameNetHost : INetHost
 
     public void LogError(string msg) => EngineLog.Error(msg);
 
-    /// <summary>A short tip on the home screen.</summary>
-    public void ShowHomeTips(string text) => EngineLog.Info("home tip: " + text);
+    /// <summary>A short tip on the home screen, through the one home-tip hook the screens install.</summary>
+    public void ShowHomeTips(string text) => DataHost.showHomeTip(text);
 
     public void OpenNetErrorUI() => GameMgr.ui?.Open<NetErrorUI>();
 
