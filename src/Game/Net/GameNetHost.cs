@@ -40,7 +40,8 @@ public sealed class GameNetHost : INetHost
         set => DataCenter.uiState.netErrorMsg = value;
     }
 
-    public string AppVersion => ConfCenter.IsInited ? ConfCenter.AppVersion() : "0.0.0";
+    /// <summary>The version of the application configuration (the running program's before it is loaded).</summary>
+    public string AppVersion => ConfCenter.IsInited ? ConfCenter.appConf.version : ConfCenter.AppVersion();
     public string HttpUrl => ConfCenter.IsInited ? ConfCenter.appConf.httpUrl : "";
     public string WsUrl => ConfCenter.IsInited ? ConfCenter.appConf.wsUrl : "";
 
