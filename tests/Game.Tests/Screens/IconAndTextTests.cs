@@ -23,6 +23,11 @@ public sealed class IconAndTextTests
         Assert.Equal(heroes.Length, heroes.Distinct().Count());
         var skills = ConfCenter.skill.Keys.Select(IconArt.Ability).ToArray();
         Assert.Equal(skills.Length, skills.Distinct().Count());
+        var treasures = ConfCenter.homeTreasure.treasures.Select(IconArt.HomeTreasure).ToArray();
+        Assert.Equal(treasures.Length, treasures.Distinct().Count());
+        var cards = ConfCenter.cardConfSet.chapterToCards.Values.SelectMany(c => c).Select(c => IconCollections.GetCardIcon(c.cardId)!).ToArray();
+        Assert.NotEmpty(cards);
+        Assert.Equal(cards.Length, cards.Distinct().Count());
         Assert.NotEqual(IconCollections.GetItemIcon(22201), IconCollections.GetItemIcon(22203));
         Assert.All(items, i => Assert.NotNull(i.glyph));
     }
