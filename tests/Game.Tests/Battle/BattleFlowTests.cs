@@ -96,7 +96,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.Equal("Bgm_Battle", env.host.bgm);
         Assert.True(IsOpen<BattleUI>() && IsOpen<BattleInstanceUI>() && IsOpen<LoadingUI>());
         Assert.True(env.State.isInBattle);
-        Assert.Equal(65 - 15 + 40, env.State.maxEnemy); // stage 6 holds 105, instance 2 takes 15
+        Assert.Equal(ConfCenter.gameLv[6].gamelvMaxEnemyCount - 15, env.State.maxEnemy); // instance 2 takes 15 off the cap
 
         env.host.camPos = new Vector2(4, 4);
         GameEvents.leaveBattle?.Invoke();
