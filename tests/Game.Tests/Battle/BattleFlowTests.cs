@@ -110,6 +110,16 @@ public sealed class BattleFlowTests : BattleTestBase
     }
 
     [Fact]
+    public void The_debug_starter_scene_opens_its_screen()
+    {
+        var env = new BattleTestEnv();
+        env.progress.LoadDebugStarterScene();
+        Assert.Equal("DebugStarterScene", env.host.activeScene);
+        Assert.True(IsOpen<DebugStarterUI>());
+        Assert.False(env.State.isInBattle);
+    }
+
+    [Fact]
     public void A_stage_without_layout_reports_and_goes_home()
     {
         var data = BattleTestEnv.Variant(c => c.gameLvConf = [.. c.gameLvConf, new GameLvConf { gameLvLv = 99, gameLvEndTime = 60, gamelvMaxEnemyCount = 50, gameLvHpRate = 1, gameLvDmgRate = 1 }]);
