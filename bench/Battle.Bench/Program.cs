@@ -107,32 +107,37 @@ void RunQueries(int n, int count)
     // The scan looks at every collider of the world, as the query does (the enemies and the hero).
     var colliders = BattleWorld.physics.Bodies.SelectMany(b => b.Colliders).ToArray();
 
-    long found = 0, scanned = 0;
-    // Warm both paths once.
-    BattleWorld.physics.OverlapCircle(centres[0], r, results);
-    results.Clear();
-    Scan(colliders, centres[0], r, results);
-    results.Clear();
-
-    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-    long t0 = Stopwatch.GetTimestamp();
-    foreach (var c in centres)
+    // Rounds alternate the two ways so that a busy machine slows both alike; the medians are reported.
+    const int rounds = 9;
+    var qt = new double[rounds];
+    var st = new double[rounds];
+    long found = 0, scanned = 0, allocated = 0;
+    BattleWorld.physics.OverlapCircle(centres[0], r, results); // indexes the world once
+    for (int round = 0; round < rounds; round++)
     {
-        results.Clear();
-        found += BattleWorld.physics.OverlapCircle(c, r, results);
+        found = scanned = 0;
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        foreach (var c in centres)
+        {
+            results.Clear();
+            found += BattleWorld.physics.OverlapCircle(c, r, results);
+        }
+        long t1 = Stopwatch.GetTimestamp();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        foreach (var c in centres)
+        {
+            results.Clear();
+            scanned += Scan(colliders, c, r, results);
+        }
+        long t2 = Stopwatch.GetTimestamp();
+        qt[round] = (t1 - t0) * 1e9 / Stopwatch.Frequency / count;
+        st[round] = (t2 - t1) * 1e9 / Stopwatch.Frequency / count;
     }
-    long t1 = Stopwatch.GetTimestamp();
-    long alloc1 = GC.GetAllocatedBytesForCurrentThread();
-    foreach (var c in centres)
-    {
-        results.Clear();
-        scanned += Scan(colliders, c, r, results);
-    }
-    long t2 = Stopwatch.GetTimestamp();
-
-    double q = (t1 - t0) * 1e9 / Stopwatch.Frequency / count;
-    double s = (t2 - t1) * 1e9 / Stopwatch.Frequency / count;
-    Console.WriteLine($"query {n,5} bodies: {count} overlap-circle queries r={r}: {q / 1000:0.00} us each, brute-force scan {s / 1000:0.00} us each, ratio {s / q:0.0}x  (hits {found} vs {scanned}; {alloc1 - alloc0} bytes allocated by the queries)");
+    Array.Sort(qt);
+    Array.Sort(st);
+    double q = qt[rounds / 2], s = st[rounds / 2];
+    Console.WriteLine($"query {n,5} bodies: {count} overlap-circle queries r={r}: {q / 1000:0.00} us each, brute-force scan {s / 1000:0.00} us each, ratio {s / q:0.0}x  (medians of {rounds} rounds; hits {found} vs {scanned}; {allocated} bytes allocated by the queries)" + (n == 2000 ? $"  (goal: 10x, {(s / q >= 10 ? "met" : "missed")})" : ""));
     if (found != scanned)
         Console.WriteLine("  MISMATCH between the query and the scan");
 }
