@@ -66,6 +66,13 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
             data = null;
             log.LogInformation("http cmd {Cmd} refused: {Code} {Msg}", cmd, code, msg);
         }
+        catch (BadHttpRequestException e)
+        {
+            code = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? 413 : 400;
+            msg = code == 413 ? "请求过大" : "请求格式错误";
+            data = null;
+            log.LogInformation("http request refused: {Reason}", e.Message);
+        }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             log.LogError(e, "http cmd {Cmd} failed", cmd);
