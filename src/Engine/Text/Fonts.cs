@@ -8,7 +8,7 @@ namespace Engine.Text;
 /// uses the next larger loaded size, scaled down. Glyphs are loaded for the characters actually used: new characters
 /// are added when text is prepared (<see cref="Require"/>, applied between frames) or, at the latest, when it is drawn.
 /// Without a Chinese font the game still runs with raylib's built-in font (Latin only) and one warning.
-/// Without a window (headless) sizes are estimated: full-width characters are one em wide, others 0.55 em.
+/// Without a window (headless) sizes are estimated: full-width characters 0.85 of the pixel size, others 0.5.
 /// </summary>
 public static class Fonts
 {
@@ -25,7 +25,7 @@ public static class Fonts
     static byte[]? _fontData;
     static bool _configured, _gl, _dirty, _warned;
 
-    /// <summary>Path of the font in use, or null when none was found.</summary>
+    /// <summary>Path of the font in use, or null when none was found (always null in the headless host).</summary>
     public static string? FontPath { get; private set; }
     /// <summary>True when a Chinese-capable font was found and read.</summary>
     public static bool HasCjkFont => _fontData != null;
@@ -39,8 +39,10 @@ public static class Fonts
         _gl = gpu;
         _configured = true;
         foreach (var ch in InitialChars.EnumerateRunes()) Codepoints.Add(ch.Value);
-        FontPath = FontLocator.Find(fontSetting);
         _fontData = null;
+        FontPath = null;
+        if (!gpu) return; // headless: text is only measured, by estimate
+        FontPath = FontLocator.Find(fontSetting);
         if (FontPath != null)
         {
             try
@@ -152,6 +154,22 @@ public static class Fonts
 
     internal static IReadOnlyCollection<int> RequestedCodepoints => Codepoints;
 
+    /// <summary>For checks: the base size of the font loaded for <paramref name="size"/> and, per character of
+    /// <paramref name="text"/>, the character its glyph stands for and the glyph image's size.</summary>
+    internal static unsafe (int BaseSize, List<(int Codepoint, int GlyphValue, int Width, int Height)> Glyphs) Inspect(int size, string text)
+    {
+        Require(text);
+        var font = GetFont(size);
+        var list = new List<(int, int, int, int)>();
+        foreach (var r in text.EnumerateRunes())
+        {
+            int i = Raylib.GetGlyphIndex(font, r.Value);
+            var g = font.Glyphs[i];
+            list.Add((r.Value, g.Value, g.Image.Width, g.Image.Height));
+        }
+        return (font.BaseSize, list);
+    }
+
     internal static void Unload()
     {
         if (_gl)
@@ -197,10 +215,13 @@ public static class Fonts
         return font;
     }
 
+    // close to what the usual Chinese fonts give at a pixel size (their line height exceeds the em)
+    const float WideEstimate = 0.85f, NarrowEstimate = 0.5f;
+
     static float Estimate(string line, float px)
     {
         float w = 0;
-        foreach (var r in line.EnumerateRunes()) w += IsWide(r.Value) ? px : px * 0.55f;
+        foreach (var r in line.EnumerateRunes()) w += IsWide(r.Value) ? px * WideEstimate : px * NarrowEstimate;
         return w;
     }
 

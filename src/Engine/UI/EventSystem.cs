@@ -124,7 +124,7 @@ public sealed class EventSystem
             press.Delta = delta;
             press.CurrentHit = hit;
             Fill(press, canvas ?? press.PressHit?.Canvas, delta);
-            if (held) Move(press);
+            if (held) Move(press, canvas ?? press.PressHit?.Canvas);
         }
         if (!held && wasHeld && press != null) Release(press, hit);
 
@@ -167,6 +167,7 @@ public sealed class EventSystem
     {
         var e = new PointerEventData { Position = pos, PressPosition = pos, PressHit = hit, CurrentHit = hit, Type = PointerEventType.PointerDown };
         Fill(e, canvas, Vector2.Zero);
+        e.PressCanvasPosition = e.CanvasPosition;
         PointerDownAnywhere?.Invoke(e);
         press = e;
         eligibleForClick = true;
@@ -185,7 +186,7 @@ public sealed class EventSystem
         if (pressHandler is IPointerDownHandler down) down.OnPointerDown(e);
     }
 
-    private void Move(PointerEventData e)
+    private void Move(PointerEventData e, Canvas? canvas)
     {
         if (dragHandler == null || !IsUsable(dragHandler)) return;
         if (!e.Dragging)
@@ -202,6 +203,9 @@ public sealed class EventSystem
             if (clickHandler != dragHandler) eligibleForClick = false;
             e.Type = PointerEventType.BeginDrag;
             (dragHandler as IBeginDragHandler)?.OnBeginDrag(e);
+            // The first drag step carries the whole way from the press, threshold included.
+            e.Delta = e.Position - e.PressPosition;
+            Fill(e, canvas, e.Delta);
         }
         if (e.Delta != Vector2.Zero && IsUsable(dragHandler))
         {

@@ -50,6 +50,8 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     /// <summary>The pointer position in the canvas of the node receiving the event (y up).</summary>
     public Vector2 CanvasPosition { get; internal set; }
+    /// <summary>Where the press started, in canvas units (y up).</summary>
+    public Vector2 PressCanvasPosition { get; internal set; }
     /// <summary>The pointer movement since the last frame in canvas units (y up).</summary>
     public Vector2 CanvasDelta { get; internal set; }
     public float ScrollDelta { get; internal set; }

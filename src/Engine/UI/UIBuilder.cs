@@ -141,7 +141,7 @@ public static class UIBuilder
         var n = new UINode(role) { Size = new Vector2(500, 90) };
         n.Add(new Image { Color = UIColor.White, Shape = ImageShape.Rounded, CornerRadius = 12 });
         var label = Label("label", "", fontSize, Rgb(0x202428), TextAlign.MiddleLeft, false).Anchor(Anchors.Stretch, 24, 0, 70, 0);
-        var arrow = Label("arrow", "▼", fontSize * 0.8f, Rgb(0x606870)).Anchor(Anchors.Right).Size(60, 60).Pos(-10, 0);
+        var arrow = Image("arrow", Rgb(0x606870), "triangle").Anchor(Anchors.Right).Pivot(0.5f, 0.5f).Size(30, 22).Pos(-40, 0).Rotate(180);
         n.AddChild(label);
         n.AddChild(arrow);
         var d = n.Add(new Dropdown { CaptionText = label.Get<Text>(), ItemFontSize = fontSize });
@@ -164,13 +164,13 @@ public static class UIBuilder
         if (vertical && !horizontal)
         {
             content.Anchor(Anchors.StretchTop);
-            content.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = TextAlign.UpperCenter });
+            content.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildForceExpandWidth = true, ChildControlHeight = true, ChildAlignment = TextAlign.UpperCenter });
             content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         }
         else if (horizontal && !vertical)
         {
             content.Anchor(Anchors.StretchLeft);
-            content.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildAlignment = TextAlign.MiddleLeft });
+            content.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildAlignment = TextAlign.MiddleLeft });
             content.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         }
         else
@@ -319,7 +319,7 @@ public static class UIBuilder
     public static UINode VerticalLayout(this UINode n, float spacing = 0, Padding padding = default,
         TextAlign align = TextAlign.UpperCenter, bool controlWidth = true, bool fitHeight = false)
     {
-        n.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = controlWidth, ChildForceExpandWidth = controlWidth });
+        n.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = controlWidth, ChildForceExpandWidth = controlWidth, ChildControlHeight = true });
         if (fitHeight) n.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         return n;
     }
@@ -327,7 +327,7 @@ public static class UIBuilder
     public static UINode HorizontalLayout(this UINode n, float spacing = 0, Padding padding = default,
         TextAlign align = TextAlign.MiddleLeft, bool fitWidth = false)
     {
-        n.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align });
+        n.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = true });
         if (fitWidth) n.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         return n;
     }
