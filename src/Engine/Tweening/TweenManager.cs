@@ -47,10 +47,12 @@ public sealed class TweenManager
             {
                 if (!t.Step(dt)) active.Remove(t);
             }
-            catch (Exception e) when (e is ObjectDisposedException or NullReferenceException)
+            catch (Exception e)
             {
-                // The object behind the tween went away in a way the liveness check did not see.
+                // A failing setter or callback stops its own tween only.
+                Log.Exception(e, "tween");
                 t.Kill();
+                active.Remove(t);
             }
         }
     }

@@ -107,7 +107,7 @@ public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandle
             var label = new UINode("Label", "label");
             label.SetAnchors(Vector2.Zero, Vector2.One);
             label.SizeDelta = new Vector2(-32, 0);
-            label.Add(new Text { Content = Options[i], FontSize = ItemFontSize, Color = ItemTextColor, Alignment = TextAlign.MiddleLeft, Wrap = false });
+            label.Add(new Text { Content = Options[i], FontSize = ItemFontSize, Color = ItemTextColor, Alignment = TextAnchor.MiddleLeft, Wrap = false });
             item.AddChild(label);
             list.AddChild(item);
         }

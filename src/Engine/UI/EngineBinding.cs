@@ -191,6 +191,7 @@ public sealed class MainCameraView : IWorldView
 public sealed class UIRuntime : Renderer
 {
     private static UIRuntime? current;
+    private Host? owner;
 
     public UISystem System { get; } = new(new EngineMeasurer());
     /// <summary>The portrait 1080 x 1920 screen canvas.</summary>
@@ -201,16 +202,19 @@ public sealed class UIRuntime : Renderer
     {
         get
         {
-            if (current == null || current.IsDestroyed) current = Create();
+            if (current == null || current.IsDestroyed || current.owner != Host.Current) current = Create();
             return current;
         }
     }
 
     public static UIRuntime Create()
     {
+        // Tweens left over from an earlier host (tests, restarts) belong to objects that are gone.
+        if (current != null && current.owner != Host.Current) TweenManager.Default.KillAll();
         var go = new GameObject("UIRuntime");
         go.KeepAcrossScenes();
         var rt = go.AddComponent<UIRuntime>();
+        rt.owner = Host.Current;
         current = rt;
         return rt;
     }

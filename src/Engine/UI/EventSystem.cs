@@ -114,6 +114,27 @@ public sealed class EventSystem
             return;
         }
 
+        try
+        {
+            Dispatch(input, pos, held);
+        }
+        finally
+        {
+            // Whatever a handler did, the next frame starts from this frame's pointer state.
+            wasHeld = held;
+            lastPos = pos;
+            if (!held && press != null) ResetPress();
+        }
+    }
+
+    private void ResetPress()
+    {
+        press = null;
+        pressHandler = clickHandler = dragHandler = null;
+    }
+
+    private void Dispatch(IUIInput input, Vector2 pos, bool held)
+    {
         var (hit, canvas) = Raycast(pos);
         var delta = pos - lastPos;
 
@@ -144,9 +165,6 @@ public sealed class EventSystem
             if (!IsUsable(selected) || (selected is Selectable s && !s.IsInteractable())) SetSelected(null);
             else kb.OnKeyboard(input);
         }
-
-        wasHeld = held;
-        lastPos = pos;
     }
 
     private static void Fill(PointerEventData e, Canvas? canvas, Vector2 delta)

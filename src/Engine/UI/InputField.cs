@@ -245,7 +245,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
         t.OffsetMin = new Vector2(-shift, t.OffsetMin.Y);
         t.OffsetMax = new Vector2(Math.Max(0, full - viewW) - shift, t.OffsetMax.Y);
         TextComponent.Wrap = false;
-        TextComponent.Alignment = TextAlign.MiddleLeft;
+        TextComponent.Alignment = TextAnchor.MiddleLeft;
     }
 
     protected internal override void DrawOver(DrawContext ctx)

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.UI;
 
-public enum TextAlign
+public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
@@ -11,7 +11,9 @@ public enum TextAlign
 }
 
 /// <summary>A laid-out piece: text in one style or one sprite, at an x within its line.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold);
+/// <summary>A laid-out piece. <see cref="HasColor"/> is set when a colour tag gave the colour; other pieces take the
+/// text's current colour when drawn.</summary>
+public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold, bool HasColor = false);
 
 public sealed class TextLine
 {
@@ -105,7 +107,8 @@ public static class TextLayout
             if (!t.Run.IsSprite && line.Pieces.Count > 0)
             {
                 var last = line.Pieces[^1];
-                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold)
+                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold
+                    && last.HasColor == (t.Run.Color != null))
                 {
                     line.Pieces[^1] = last with { Text = last.Text + t.Text, Width = x + w - last.X };
                     x += w;
@@ -113,7 +116,7 @@ public static class TextLayout
                     return;
                 }
             }
-            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold));
+            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold, t.Run.Color != null));
             x += w;
             lineMaxSize = Math.Max(lineMaxSize, size);
         }
@@ -264,7 +267,7 @@ public static class TextLayout
     }
 
     /// <summary>Where the block's top-left corner goes inside a rectangle (local space, y up) for an alignment.</summary>
-    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAlign align)
+    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAnchor align)
     {
         int v = (int)align / 3;
         float top = v switch
@@ -276,7 +279,7 @@ public static class TextLayout
         return new Vector2(rect.XMin, top);
     }
 
-    public static float LineX(UIRect rect, float lineWidth, TextAlign align) => ((int)align % 3) switch
+    public static float LineX(UIRect rect, float lineWidth, TextAnchor align) => ((int)align % 3) switch
     {
         0 => rect.XMin,
         1 => rect.Center.X - lineWidth / 2,

@@ -236,3 +236,26 @@ public class TweenTests
         Assert.Equal(1, updates);
     }
 }
+
+public class TweenFailureTests
+{
+    [Fact]
+    public void AThrowingCallbackStopsOnlyItsOwnTween()
+    {
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var tm = new TweenManager();
+            float ok = 0;
+            tm.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1, 1f);
+            tm.To(() => ok, v => ok = v, 1, 1f).SetEase(Ease.Linear);
+            for (int i = 0; i < 30; i++) tm.Update(1f / 60, 1f / 60);
+            Assert.Equal(0.5f, ok, 3);
+            Assert.Equal(1, tm.ActiveCount);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+    }
+}

@@ -227,4 +227,30 @@ public class EventRoutingTests
         kit.Click(row);
         Assert.Equal(new[] { "click" }, log);
     }
+
+    [Fact]
+    public void AThrowingListenerIsLoggedAndTheOthersAndLaterClicksStillWork()
+    {
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var kit = new UITestKit();
+            var (btn, log) = ButtonBox("btn", 500, 500, 200, 200);
+            kit.Add(btn);
+            var button = btn.Get<Button>()!;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => throw new InvalidOperationException("bad handler"));
+            button.OnClick.AddListener(() => log.Add("second"));
+            kit.Click(btn);
+            kit.Frame();
+            kit.Frame();
+            Assert.Equal(new[] { "second" }, log); // once, not again on later frames
+            kit.Click(btn);
+            Assert.Equal(new[] { "second", "second" }, log);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class LayoutGroupTests
     public void VerticalGroupStacksFromTheTopWithPaddingAndSpacing()
     {
         var p = Parent(400, 1000);
-        p.Add(new VerticalLayoutGroup { Padding = new Padding(10, 20, 30, 0), Spacing = 5, ChildAlignment = TextAlign.UpperLeft });
+        p.Add(new VerticalLayoutGroup { Padding = new Padding(10, 20, 30, 0), Spacing = 5, ChildAlignment = TextAnchor.UpperLeft });
         var a = Child(p, 100, 50);
         var b = Child(p, 200, 80);
         var hidden = Child(p, 100, 100);
@@ -42,7 +42,7 @@ public class LayoutGroupTests
     public void HorizontalGroupCentresAndControlsSizes()
     {
         var p = Parent(1000, 200);
-        p.Add(new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAlign.MiddleCenter, ChildControlHeight = true, ChildForceExpandHeight = true });
+        p.Add(new HorizontalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleCenter, ChildControlHeight = true, ChildForceExpandHeight = true });
         var a = Child(p, 100, 50);
         var b = Child(p, 300, 70);
         LayoutPass.Run(p);
@@ -113,7 +113,7 @@ public class LayoutGroupTests
         var box = kit.Add(new UINode("box") { Size = new Vector2(200, 10) });
         box.VerticalLayout(fitHeight: true);
         // 40 units per Chinese character: 5 per line, 12 characters make 3 lines of 50 (40 x 1.25).
-        var label = UIBuilder.Label("label", "一二三四五六七八九十甲乙", 40, align: TextAlign.UpperLeft);
+        var label = UIBuilder.Label("label", "一二三四五六七八九十甲乙", 40, align: TextAnchor.UpperLeft);
         box.AddChild(label);
         kit.Frame();
         Assert.Equal(3, label.Get<Engine.UI.Text>()!.GetLayout().Lines.Count);

@@ -117,8 +117,8 @@ public static class WidgetGallery
     {
         var n = Panel(role, Panel1, ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(w, h).Pos(x, -y);
         n.Get<Image>()!.CornerRadius = 20;
-        n.AddChild(Label("title", title, 36, Rgb(0xFFD25A), TextAlign.MiddleLeft, false)
-            .Anchor(Anchors.StretchTop, 24, 14, 24).Height(48));
+        n.AddChild(Label("title", title, 36, Rgb(0xFFD25A), TextAnchor.MiddleLeft, false)
+            .Anchor(Anchors.StretchTop, 24, 6, 24).Height(52));
         return n;
     }
 
@@ -133,7 +133,7 @@ public static class WidgetGallery
 
         // Buttons
         var buttons = Section("buttons", "按钮 Buttons", L, 160, W, 400);
-        var countLabel = Label("clickCount", "点击次数：0", 34, UIColor.White, TextAlign.MiddleLeft).Anchor(Anchors.TopLeft).Size(440, 50).Pos(28, -200);
+        var countLabel = Label("clickCount", "点击次数：0", 34, UIColor.White, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(440, 50).Pos(28, -200);
         var clickBtn = Button(ClickButtonRole, "点击我 Click", fontSize: 38).Anchor(Anchors.TopLeft).Size(440, 100).Pos(28, -82);
         clickBtn.Get<Button>()!.OnClick.AddListener(() =>
         {
@@ -175,16 +175,25 @@ public static class WidgetGallery
         radialImg.FillMethod = FillMethod.Radial360;
         radialImg.FillAmount = 0.65f;
         radialImg.TweenFill(1f, 2f).From(0.05f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
-        var fillLabel = Label("fillLabel", "填充 Fill", 30, Muted, TextAlign.MiddleLeft).Anchor(Anchors.TopLeft).Size(200, 50).Pos(260, -300);
+        var fillLabel = Label("fillLabel", "填充 Fill", 30, Muted, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(200, 50).Pos(260, -300);
         images.With(rounded, coin, star, ellipse, barBg, vback, vbar, radialBack, radial, fillLabel);
 
         // Rich text
-        var rich = Section("richText", "富文本 Rich text", L, 590, W, 330);
+        var rich = Section("richText", "富文本与网格 Rich text", L, 590, W, 330);
+        // A grid of cells in a fading canvas group under the text.
+        var grid = Panel("grid").Anchor(Anchors.StretchBottom, 28, 0, 28, 18).Height(96)
+            .GridLayout(44, 44, 8, 8, columns: 8);
+        UIColor[] palette = { Rgb(0xE05A5A), Rgb(0xF0A030), Rgb(0xFFD25A), Rgb(0x6ADC8C), Rgb(0x5AC8FA), Rgb(0x3C8CE6), Rgb(0xB070F0), Rgb(0xF070B0) };
+        for (int i = 0; i < 16; i++)
+            grid.AddChild(Image("cell" + i, palette[(i + i / 8) % palette.Length], shape: ImageShape.Rounded).Set<Image>(im => im.CornerRadius = 8));
+        var fade = grid.Add(new CanvasGroup());
+        fade.TweenFade(0.35f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        rich.AddChild(grid);
         rich.AddChild(Label("richLabel",
             "<color=green>绿色文字</color>、<color=#FF8040>橙色</color>和<color=red>红色</color>；" +
             "金币 <sprite=12>×<sprite=1><sprite=2><sprite=0>，钻石 <sprite=13><sprite=5>，" +
-            "<size=50>大字</size> <b>Bold</b> <color=#7CD6FF>wraps across lines 自动换行</color> <sprite=14><sprite=14><sprite=14>",
-            32, UIColor.White, TextAlign.UpperLeft).Anchor(Anchors.Stretch, 28, 76, 28, 20));
+            "<size=44>大字</size> <b>Bold</b> <color=#7CD6FF>wraps across lines 自动换行</color> <sprite=14><sprite=14><sprite=14>",
+            30, UIColor.White, TextAnchor.UpperLeft).Anchor(Anchors.Stretch, 28, 74, 28, 124));
 
         // Toggles and slider
         var toggles = Section("toggles", "开关与滑条 Toggles", R, 590, W, 330);
@@ -192,7 +201,7 @@ public static class WidgetGallery
         string[] modes = { "简单", "普通", "困难" };
         for (int i = 0; i < modes.Length; i++)
             toggles.AddChild(Toggle("mode" + i, modes[i], i == 1, group).Anchor(Anchors.TopLeft).Size(145, 64).Pos(28 + i * 152, -84));
-        var sliderValue = Label("sliderValue", "音量 60", 32, UIColor.White, TextAlign.MiddleLeft).Anchor(Anchors.TopLeft).Size(200, 50).Pos(28, -170);
+        var sliderValue = Label("sliderValue", "音量 60", 32, UIColor.White, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(200, 50).Pos(28, -170);
         var slider = Slider("volume", 0, 100, 60, wholeNumbers: true).Anchor(Anchors.TopLeft).Size(430, 60).Pos(28, -230);
         slider.Get<Slider>()!.OnValueChanged.AddListener(v => sliderValue.Get<Text>()!.Content = $"音量 {v:0}");
         toggles.With(sliderValue, slider);
@@ -201,7 +210,7 @@ public static class WidgetGallery
         var inputs = Section("inputs", "输入框 Input fields", L, 950, W, 440);
         var nameField = InputField("nameField", "请输入昵称", characterLimit: 12).Anchor(Anchors.TopLeft).Size(440, 84).Pos(28, -82);
         nameField.Get<InputField>()!.SetTextWithoutNotify("勇者小明");
-        var counter = Label("counter", "(0/300)", 28, Muted, TextAlign.MiddleRight).Anchor(Anchors.TopLeft).Size(440, 40).Pos(28, -390);
+        var counter = Label("counter", "(0/300)", 28, Muted, TextAnchor.MiddleRight).Anchor(Anchors.TopLeft).Size(440, 40).Pos(28, -390);
         var detail = InputField("detailField", "请描述您遇到的问题……", multiline: true, characterLimit: 300).Anchor(Anchors.TopLeft).Size(440, 210).Pos(28, -180);
         detail.Get<InputField>()!.OnValueChanged.AddListener(t => counter.Get<Text>()!.Content = $"({TextEditModel.CountChars(t)}/300)");
         inputs.With(nameField, detail, counter);
@@ -237,7 +246,7 @@ public static class WidgetGallery
         for (int i = 1; i <= 30; i++)
         {
             var row = Panel("row" + i, i % 2 == 0 ? Rgb(0x2E3650) : Rgb(0x283048), ImageShape.Rounded).LayoutSize(height: 70);
-            row.AddChild(Label("rowText", $"第 {i} 行 · 奖励 <sprite=12>×{i * 10}", 30, UIColor.White, TextAlign.MiddleLeft).Anchor(Anchors.Stretch, 20, 0, 20, 0));
+            row.AddChild(Label("rowText", $"第 {i} 行 · 奖励 <sprite=12>×{i * 10}", 30, UIColor.White, TextAnchor.MiddleLeft).Anchor(Anchors.Stretch, 20, 0, 20, 0));
             content.AddChild(row);
         }
         scroll.AddChild(sv);
