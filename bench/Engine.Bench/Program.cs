@@ -7,6 +7,36 @@ using Raylib_cs;
 // Frame time of N moving circle sprites drawn through the engine (one object, sprite renderer and mover behaviour
 // per circle) against a bare raylib loop drawing the same quads from the same atlas, in the same window.
 // Usage: Engine.Bench [--frames F] [--counts 2000,10000]   (needs a display: run under xvfb-run without one)
+//        Engine.Bench --atlas out.png                     (writes the sprite atlas as a picture)
+//        Engine.Bench --fonts                             (cost of extending the glyph atlases)
+
+if (args.Length == 2 && args[0] == "--atlas")
+{
+    // writes the procedural sprite atlas as a PNG (no window needed)
+    unsafe
+    {
+        var atlas = SpriteAtlas.Shared;
+        var pixels = new byte[SpriteAtlas.Size * SpriteAtlas.Size * 4];
+        for (int y = 0; y < SpriteAtlas.Size; y++)
+            for (int x = 0; x < SpriteAtlas.Size; x++)
+            {
+                var c = atlas.PixelAt(x, y);
+                int i = (y * SpriteAtlas.Size + x) * 4;
+                // white shapes on a dark grey ground, so they can be seen
+                float a = c.A / 255f;
+                byte v = (byte)(40 + a * 215);
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = v;
+                pixels[i + 3] = 255;
+            }
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = SpriteAtlas.Size, Height = SpriteAtlas.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(img, args[1]);
+        }
+        Console.WriteLine(string.Join(", ", atlas.Names));
+    }
+    return 0;
+}
 
 int frames = 200;
 int[] counts = { 2000, 10000 };
@@ -21,6 +51,26 @@ if (why != null)
 {
     Console.Error.WriteLine(why);
     return 1;
+}
+
+if (args.Length >= 1 && args[0] == "--fonts")
+{
+    // cost of extending the glyph atlases: load N common ideographs at the usual sizes
+    var dir = Path.Combine(Path.GetTempPath(), "engine-bench-fonts-" + Environment.ProcessId);
+    using var h = new WindowHost(new HostOptions { Width = 320, Height = 240, Audio = false, LogToFile = false, ConfigDir = dir, DataDir = dir });
+    foreach (int n in new[] { 500, 2000 })
+    {
+        var text = new string(Enumerable.Range(0x4E00, n).Select(c => (char)c).ToArray());
+        Engine.Text.Fonts.Require(text);
+        var sw = Stopwatch.StartNew();
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        Console.WriteLine($"{Engine.Text.Fonts.CodepointCount} glyphs at 16, 24, 32, 48 px: {sw.Elapsed.TotalMilliseconds:F0} ms");
+        Engine.Text.Fonts.Require("\u9F8D");
+        sw.Restart();
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        Console.WriteLine($"  one more glyph: {sw.Elapsed.TotalMilliseconds:F0} ms");
+    }
+    return 0;
 }
 
 const int W = 800, H = 800;

@@ -89,7 +89,7 @@ public abstract class Host : IHost
         Input.SetScreenToWorld(p => World.Render.View(ScreenWidth, ScreenHeight).ScreenToWorld(p));
         DataDir = options.ResolveDataDir();
         if (options.LogToFile) Log.SetFile(Path.Combine(DataDir, "logs", "game.log"));
-        Prefs = new Preferences(options.ResolveConfigDir());
+        Prefs = new Preferences(options.ResolveConfigDir()) { DeferSaves = true };
         Audio = new AudioSystem(Time);
         TargetFrameRate = options.TargetFps;
     }
@@ -194,6 +194,7 @@ public abstract class Host : IHost
         Scenes.ProcessPending();
         World.ProcessDestroys();
         World.RunStarts();
+        Prefs.Flush();
 
         int frame = Time.FrameCount;
         int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
@@ -241,6 +242,7 @@ public abstract class Host : IHost
         try { Shutdown(); }
         finally
         {
+            Prefs.Flush();
             Audio.Dispose();
             if (_current == this) _current = null;
         }

@@ -5,6 +5,9 @@ namespace Engine.Text;
 /// <summary>Finds a font file that covers Chinese.</summary>
 public static class FontLocator
 {
+    /// <summary>Replaces the search (tests: "no font on this machine").</summary>
+    internal static Func<string?, string?>? FindOverride;
+
     /// <summary>Known locations, in order of preference.</summary>
     public static readonly string[] KnownPaths =
     {
@@ -24,6 +27,7 @@ public static class FontLocator
     /// fontconfig lists for the Chinese language; null when nothing is found.</summary>
     public static string? Find(string? setting)
     {
+        if (FindOverride != null) return FindOverride(setting);
         if (!string.IsNullOrWhiteSpace(setting))
         {
             if (File.Exists(setting)) return setting;

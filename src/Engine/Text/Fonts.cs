@@ -23,7 +23,8 @@ public static class Fonts
     static readonly HashSet<int> Codepoints = new();
     static readonly Dictionary<int, Font> Loaded = new();
     static byte[]? _fontData;
-    static bool _configured, _gl, _dirty, _warned;
+    static bool _configured, _gl, _dirty;
+    internal static bool _warned;
 
     /// <summary>Path of the font in use, or null when none was found (always null in the headless host).</summary>
     public static string? FontPath { get; private set; }
@@ -59,7 +60,7 @@ public static class Fonts
         }
         if (_fontData == null && !_warned)
         {
-            _warned = true;
+            _warned = true; // once per process
             Log.Warning("no Chinese font found: Chinese text will not show. Install one, e.g. `sudo apt-get install fonts-wqy-microhei`, or set APP_FONT to a .ttf/.ttc file.");
         }
     }

@@ -159,5 +159,55 @@ public class WindowTests
         }
     }
 
+    sealed class LatinLine : Renderer
+    {
+        protected override void Draw(in CameraView view)
+        {
+            Graphics.DrawText("Level 12", new Vector2(20, 20), 32, Engine.Color.White);
+            Graphics.DrawText(Line2, new Vector2(20, 80), 32, Engine.Color.White);
+        }
+    }
+
+    [WindowFact]
+    public void Without_a_chinese_font_the_window_still_runs_and_says_what_to_install()
+    {
+        DisplayCheck.Require();
+        var root = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(root, "nofont.png");
+        Text.FontLocator.FindOverride = _ => null;
+        Text.Fonts._warned = false;
+        using var log = new LogCapture(LogLevel.Warning);
+        try
+        {
+            using (var host = new WindowHost(Options(root)))
+            {
+                Assert.False(Text.Fonts.HasCjkFont);
+                new GameObject("cam").AddComponent<Camera>().BackgroundColor = Background;
+                new GameObject("t").AddComponent<LatinLine>().Space = RenderSpace.Screen;
+                host.Start(new RecordingApp());
+                host.RunFrames(2);
+                host.RequestScreenshot(shot);
+                host.Step();
+                Assert.True(Graphics.MeasureText("Level 12", 32).X > 50);
+            }
+            Assert.Single(log.Messages, m => m.Text.Contains("fonts-wqy-microhei"));
+            var img = Raylib.LoadImage(shot);
+            try
+            {
+                int lit = 0;
+                for (int y = 20; y < 52; y++)
+                    for (int x = 20; x < 180; x++)
+                        if (!Near(Raylib.GetImageColor(img, x, y), Background)) lit++;
+                Assert.True(lit > 200, $"Latin text has only {lit} lit pixels");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally
+        {
+            Text.FontLocator.FindOverride = null;
+            try { Directory.Delete(root, true); } catch { }
+        }
+    }
+
     static bool Near(Raylib_cs.Color a, Engine.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 24;
 }
