@@ -11,6 +11,9 @@ public class UIForm : Behaviour
     /// <summary>The registry entry of this screen; set on its first opening.</summary>
     public UIDef? def;
 
+    /// <summary>The screen's view, built by the screen in <see cref="OnInit"/>; shown while open.</summary>
+    public Engine.UI.UINode? view;
+
     /// <summary>Runs once, on the first opening.</summary>
     public virtual void OnInit()
     {
