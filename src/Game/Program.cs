@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Testing;
 
 namespace Game;
 
@@ -6,11 +7,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
         HostOptions options;
+        LaunchOptions launch;
         try
         {
-            options = HostOptions.Parse(args, new HostOptions { Title = "Game", AppName = "Game" });
+            options = HostOptions.Parse(args, new HostOptions { Title = "英雄幸存者", AppName = "Game" });
+            launch = LaunchOptions.Parse(options.Extra);
+            launch.ApplyTo(options);
         }
         catch (ArgumentException e)
         {
@@ -23,8 +26,26 @@ public static class Program
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
             HostWiring.Wire(host);
+            if (launch.serverUrl != null && !AppConf.Embedded.Equals(launch.serverUrl, StringComparison.OrdinalIgnoreCase))
+            {
+                var (http, ws) = LaunchOptions.ServerUrls(launch.serverUrl);
+                NetHost.Current = new ServerOverrideNetHost(NetHost.Current, http, ws);
+                Log.Info("server: " + http + " " + ws);
+            }
+            if (launch.driveFile != null)
+            {
+                try
+                {
+                    GameDrive.Start(launch.driveFile);
+                }
+                catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("drive file: " + e.Message);
+                    return 2;
+                }
+            }
             host.Run(new GameApp());
-            return 0;
+            return DriveRunner.Failed ? 3 : 0;
         }
         catch (HostUnavailableException e)
         {
