@@ -21,11 +21,13 @@ public static class Program
             return 2;
         }
 
+        int exitCode;
         try
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
             HostWiring.Wire(host);
+            NetDataWiring.Wire();
             if (launch.serverUrl != null && !AppConf.Embedded.Equals(launch.serverUrl, StringComparison.OrdinalIgnoreCase))
             {
                 var (http, ws) = LaunchOptions.ServerUrls(launch.serverUrl);
@@ -45,12 +47,18 @@ public static class Program
                 }
             }
             host.Run(new GameApp());
-            return DriveRunner.Failed ? 3 : 0;
+            // The embedded server waits for open game connections when it stops: give it a moment, not more.
+            Task.Run(LocalServer.Stop).Wait(TimeSpan.FromSeconds(2));
+            exitCode = DriveRunner.Failed ? 3 : 0;
         }
         catch (HostUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+
+        // Threads of the game connection (heartbeat, socket) must not hold the process after the window is gone.
+        Environment.Exit(exitCode);
+        return exitCode;
     }
 }

@@ -49,6 +49,8 @@ public class LoadingUI : UIForm
     {
         float target = loaded ? 1f : WaitingShare;
         progress = Math.Min(target, progress + Engine.Time.UnscaledDeltaTime / FillSeconds);
+        // The screen that loading opened behind it stays behind until the bar is full.
+        view?.SetAsLastSibling();
         Show();
         if (loaded && progress >= 1f)
             GameMgr.ui.Close(this);

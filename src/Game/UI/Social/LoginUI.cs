@@ -218,8 +218,14 @@ public class LoginUI : UIForm
         var root = Panel(nameof(LoginUI), SocialUiKit.Night).Anchor(Anchors.Stretch);
 
         // Sky: a deep gradient of bands, a soft moon glow and a few stars.
-        root.AddChild(Image("skyMid", Rgb(0x1E2448)).Anchor(Anchors.StretchBottom).Height(1300));
-        root.AddChild(Image("skyLow", Rgb(0x2A2350)).Anchor(Anchors.StretchBottom).Height(900));
+        // Thin bands from the dark top to a violet horizon read as one smooth gradient.
+        const int bands = 32;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = i / (float)(bands - 1);
+            var c = UIColor.Lerp(Rgb(0x121830), Rgb(0x2C2656), t);
+            root.AddChild(Image("sky", c).Anchor(Anchors.StretchTop, 0, i * 1500f / bands, 0, 0).Height(1500f / bands + 2));
+        }
         root.AddChild(Image("glow", Rgb(0x5A7CFF, 0.35f), "glow").Anchor(Anchors.Top).Size(1500, 1500).Pos(0, 250));
         (float x, float y, float s)[] stars =
         [
@@ -263,8 +269,8 @@ public class LoginUI : UIForm
         var startButton = Button("startBtn", "开始游戏", color: SocialUiKit.Orange, fontSize: 68).Anchor(Anchors.Top).Size(720, 170).Pos(0, -210);
         startButton.Get<UIButton>()!.DisabledTint = new UIColor(0.55f, 0.55f, 0.55f, 1f);
         start.AddChild(startButton);
-        start.AddChild(Label("versionLabel", "版本", 34, SocialUiKit.Soft, TextAnchor.MiddleRight).Anchor(Anchors.Bottom).Size(200, 60).Pos(-110, 90).OneLine());
-        start.AddChild(Label("infoText", "", 34, SocialUiKit.Soft, TextAnchor.MiddleLeft).Anchor(Anchors.Bottom).Size(300, 60).Pos(110, 90).OneLine());
+        start.AddChild(Label("versionLabel", "版本", 34, SocialUiKit.Soft, TextAnchor.MiddleRight).Anchor(Anchors.Bottom).Size(200, 60).Pos(-100, 90).OneLine());
+        start.AddChild(Label("infoText", "", 34, SocialUiKit.Soft, TextAnchor.MiddleLeft).Anchor(Anchors.Bottom).Size(300, 60).Pos(160, 90).OneLine());
         root.AddChild(start);
 
         root.AddChild(BuildPhonePanel());
