@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
         HostOptions options;
         LaunchOptions launch;
         try

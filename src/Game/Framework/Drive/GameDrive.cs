@@ -37,6 +37,13 @@ public static class GameDrive
         Line("diam", bv.Diam.Value);
         Line("ps", bv.Ps.Value);
         Line("wsConnected", DataCenter.homeState.isWsConncected);
+        if (GameMgr.ui?.Get<LoginUI>() is { view: not null } login)
+        {
+            Line("login.registerPanel", login.registerPanel.ActiveSelf);
+            Line("login.startPanel", login.startPanel.ActiveSelf);
+            Line("login.startBtnInteractable", login.startBtn.Interactable);
+            Line("login.infoText", login.infoText.Content);
+        }
         return sb.ToString();
     }
 }

@@ -295,8 +295,8 @@ public class LoginUI : UIForm
         frame.AddChild(Label("title", "手机号登录", 60, SocialUiKit.Gold).Anchor(Anchors.StretchTop, 0, 50, 0, 0).Height(90).OneLine());
         frame.AddChild(SocialUiKit.CloseButton("phoneLoginCloseBtn").Anchor(Anchors.TopRight).Pos(-24, -24));
         frame.AddChild(InputField("phoneInput", "请输入手机号", characterLimit: 11, fontSize: 44).Anchor(Anchors.Top).Size(780, 120).Pos(0, -200));
-        frame.AddChild(InputField("smsCodeInput", "请输入验证码", characterLimit: 6, fontSize: 44).Anchor(Anchors.TopLeft).Size(470, 120).Pos(54, -360));
-        var sms = Button("sendSmsBtn", "", color: SocialUiKit.Blue).Anchor(Anchors.TopRight).Size(290, 120).Pos(-54, -360);
+        frame.AddChild(InputField("smsCodeInput", "请输入验证码", characterLimit: 6, fontSize: 44).Anchor(Anchors.TopLeft).Size(470, 120).Pos(64, -360));
+        var sms = Button("sendSmsBtn", "", color: SocialUiKit.Blue).Anchor(Anchors.TopRight).Size(290, 120).Pos(-64, -360);
         sms.Children[0].SetActive(false);
         sms.AddChild(Label("getSmsBtnText", "获取验证码", 40).Anchor(Anchors.Stretch).OneLine());
         sms.AddChild(Label("timeCountText", "60", 48, SocialUiKit.Gold).Anchor(Anchors.Stretch).OneLine().Active(false));
