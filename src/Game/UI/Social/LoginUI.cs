@@ -66,7 +66,7 @@ public class LoginUI : UIForm
         GameEvents.loginEnd += OnLoginEnd;
         GameEvents.registerEnd += OnLoginEnd;
         GameEvents.netTmpError += OnNetTmpError;
-        var p = DataCenter.player;
+        var p = NetHost.Current.Player;
         if (p.accountExist)
         {
             signInSince = Engine.Time.UnscaledTime;
@@ -178,7 +178,7 @@ public class LoginUI : UIForm
             vendor = NetSettings.Vendor,
         }, resp =>
         {
-            DataCenter.player.register = resp;
+            NetHost.Current.Player.register = resp;
             GameMgr.player.SetAccount(resp.user.account, resp.user.password);
             registerPanel.SetActive(false);
             GameEvents.loginEnd?.Invoke();
@@ -191,7 +191,7 @@ public class LoginUI : UIForm
         startPanel.SetActive(true);
         startBtn.Interactable = true;
         infoText.Content = ConfCenter.IsInited ? ConfCenter.appConf.version : "";
-        Log.Info("login: signed in, uid " + (DataCenter.player.RegisterReply()?.user.uid ?? 0));
+        Log.Info("login: signed in, uid " + (NetHost.Current.Player.RegisterReply()?.user.uid ?? 0));
     }
 
     /// <summary>A refused automatic login or guest register offers the choice again with the server's message.</summary>
