@@ -57,6 +57,16 @@ public class LoginUI : UIForm
     {
         view = Build();
         BindButtons();
+        if (Host.HasCurrent)
+            Host.Current.AfterDraw += OnFirstDraw;
+    }
+
+    /// <summary>Logs once how long the run took to show the login screen (the start-up figure).</summary>
+    private void OnFirstDraw()
+    {
+        Host.Current.AfterDraw -= OnFirstDraw;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Info($"login: first frame drawn {since.TotalSeconds:0.000} s after the process started");
     }
 
     public override void OnOpen()
