@@ -63,11 +63,11 @@ if (args.Length >= 1 && args[0] == "--fonts")
         var text = new string(Enumerable.Range(0x4E00, n).Select(c => (char)c).ToArray());
         Engine.Text.Fonts.Require(text);
         var sw = Stopwatch.StartNew();
-        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.Inspect(size, "a");
         Console.WriteLine($"{Engine.Text.Fonts.CodepointCount} glyphs at 16, 24, 32, 48 px: {sw.Elapsed.TotalMilliseconds:F0} ms");
-        Engine.Text.Fonts.Require("\u9F8D");
+        Engine.Text.Fonts.Require(((char)(0x4E00 + n)).ToString());
         sw.Restart();
-        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.GetFont(size);
+        foreach (var size in new[] { 16, 24, 32, 48 }) Engine.Text.Fonts.Inspect(size, "a");
         Console.WriteLine($"  one more glyph: {sw.Elapsed.TotalMilliseconds:F0} ms");
     }
     return 0;

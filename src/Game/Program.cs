@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
+        if (args.Contains(ScreenShowcase.Flag)) return ScreenShowcase.Run(args);
         HostOptions options;
         LaunchOptions launch;
         try

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : Host
         _height = Options.Height;
         Text.Fonts.Configure(Options.FontPath, gpu: false);
         Rendering.Graphics.Available = false;
+        if (Options.ScreenshotPath != null) Log.Warning("screenshots need a window; the headless host ignores --screenshot");
     }
 
     /// <summary>Without options: no log file, and preferences and data in a fresh temporary folder.</summary>

@@ -58,16 +58,27 @@ public interface IHost : IDisposable
 /// <summary>Shared frame loop of the backends. <see cref="Current"/> is the host the engine's static shortcuts use.</summary>
 public abstract class Host : IHost
 {
-    static Host? _current;
+    // The host of this flow of execution (so tests on parallel threads each see their own), else the last one created.
+    static readonly AsyncLocal<Host?> _local = new();
+    static volatile Host? _global;
     readonly Queue<InputEvent> _injected = new();
     IApp? _app;
     bool _appStarted, _quit, _disposed;
     string? _screenshot;
     bool _paused;
 
-    /// <summary>The running host (the last one created and not disposed).</summary>
-    public static Host Current => _current ?? throw new InvalidOperationException("no engine host: create a WindowHost or HeadlessHost first");
-    public static bool HasCurrent => _current != null;
+    /// <summary>The running host: the one created or stepped on this thread (or async flow), else the last one created;
+    /// never a disposed one.</summary>
+    public static Host Current => Find() ?? throw new InvalidOperationException("no engine host: create a WindowHost or HeadlessHost first");
+    public static bool HasCurrent => Find() != null;
+
+    static Host? Find()
+    {
+        var local = _local.Value;
+        if (local != null && !local._disposed) return local;
+        var global = _global;
+        return global != null && !global._disposed ? global : null;
+    }
 
     /// <summary>A window host, or a headless one when <see cref="HostOptions.Headless"/> is set.</summary>
     public static Host Create(HostOptions options) => options.Headless ? new HeadlessHost(options) : new WindowHost(options);
@@ -78,7 +89,8 @@ public abstract class Host : IHost
     {
         Options = options;
         IsHeadless = headless;
-        _current = this;
+        _local.Value = this;
+        _global = this;
         Time = new GameClock(ClockSource());
         World = new World();
         World.Render = new RenderSystem();
@@ -160,7 +172,7 @@ public abstract class Host : IHost
     public bool Step()
     {
         if (_quit || _disposed) return false;
-        if (_current != this) _current = this;
+        if (_local.Value != this) _local.Value = this;
         float dt = BeginFrame();
         Input.BeginFrame();
         bool? focus = PollDevices();
@@ -244,7 +256,8 @@ public abstract class Host : IHost
         {
             Prefs.Flush();
             Audio.Dispose();
-            if (_current == this) _current = null;
+            if (_local.Value == this) _local.Value = null;
+            if (_global == this) _global = null;
         }
         GC.SuppressFinalize(this);
     }

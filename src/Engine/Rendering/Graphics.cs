@@ -14,7 +14,8 @@ public enum FillDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 /// </summary>
 public static class Graphics
 {
-    static readonly Stack<Rect> Clips = new();
+    [ThreadStatic] static Stack<Rect>? _clips;
+    static Stack<Rect> Clips => _clips ??= new Stack<Rect>();
 
     /// <summary>True when drawing really happens (a window host is running).</summary>
     public static bool Available { get; internal set; }

@@ -16,7 +16,7 @@ public sealed class SpriteAtlas
     const int Columns = 8;
     public const int Size = Cell * Columns; // 1024 x 1024, 64 cells
 
-    static SpriteAtlas? _shared;
+    static readonly Lazy<SpriteAtlas> _shared = new(() => new SpriteAtlas());
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     readonly byte[] _pixels = new byte[Size * Size * 4];
     int _next;
@@ -24,7 +24,7 @@ public sealed class SpriteAtlas
     bool _uploaded;
 
     /// <summary>The one atlas of the process (built on first use; uploaded to the GPU when a window exists).</summary>
-    public static SpriteAtlas Shared => _shared ??= new SpriteAtlas();
+    public static SpriteAtlas Shared => _shared.Value;
 
     public IEnumerable<string> Names => _sprites.Keys;
 

@@ -45,8 +45,13 @@ public static class FontLocator
             var psi = new ProcessStartInfo("fc-list", ":lang=zh file") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            var read = p.StandardOutput.ReadToEndAsync();
+            if (!read.Wait(3000) || !p.WaitForExit(1000))
+            {
+                try { p.Kill(); } catch { }
+                return null;
+            }
+            var output = read.Result;
             var files = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(l => l.TrimEnd(':').Trim())
                 .Where(f => (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && File.Exists(f))

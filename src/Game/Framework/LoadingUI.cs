@@ -26,16 +26,23 @@ public class LoadingUI : UIForm
     /// <summary>True once loading ended for this opening.</summary>
     public bool loaded;
 
+    private bool hasView;
+
     public override void OnInit()
     {
         GameEvents.loadingEnd += OnLoadingEnd;
-        view = Build();
+        hasView = GameObject?.GetComponent<UIView>() != null;
+        if (!hasView)
+            return;
+        progressFill = Find<Image>("progressFill");
+        progressText = Find<UIText>("progressText");
     }
 
     public override void OnOpen()
     {
         loaded = false;
         progress = 0f;
+        Log.Info("loading: shown");
         Show();
     }
 
@@ -43,6 +50,9 @@ public class LoadingUI : UIForm
     {
         loaded = true;
         Log.Info("loading: scene loaded");
+        // Without a view there is no bar to run to its end.
+        if (!hasView)
+            GameMgr.ui.Close(this);
     }
 
     public override void OnUpdate()
@@ -50,7 +60,8 @@ public class LoadingUI : UIForm
         float target = loaded ? 1f : WaitingShare;
         progress = Math.Min(target, progress + Engine.Time.UnscaledDeltaTime / FillSeconds);
         // The screen that loading opened behind it stays behind until the bar is full.
-        view?.SetAsLastSibling();
+        if (hasView)
+            View.SetAsLastSibling();
         Show();
         if (loaded && progress >= 1f)
             GameMgr.ui.Close(this);
@@ -58,11 +69,13 @@ public class LoadingUI : UIForm
 
     private void Show()
     {
+        if (!hasView)
+            return;
         progressFill.FillAmount = progress;
         progressText.Content = $"正在加载…  {(int)(progress * 100)}%";
     }
 
-    private UINode Build()
+    public static UINode Design()
     {
         var root = Panel(nameof(LoadingUI), Rgb(0x141A33)).Anchor(Anchors.Stretch);
         root.AddChild(Image("glow", Rgb(0x5A7CFF, 0.3f), "glow").Anchor(Anchors.Center).Size(1400, 1400).Pos(0, 200));
@@ -81,9 +94,6 @@ public class LoadingUI : UIForm
         bar.AddChild(fill);
         root.AddChild(bar);
         root.AddChild(Label("progressText", "", 38, UIColor.White).Anchor(Anchors.Bottom).Size(860, 60).Pos(0, 160));
-
-        progressFill = img;
-        progressText = root.Require<UIText>("progressText");
         return root;
     }
 }

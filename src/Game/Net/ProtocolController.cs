@@ -58,12 +58,16 @@ public sealed class ProtocolController
         pbCore = core;
     }
 
-    /// <summary>True while the current socket is open.</summary>
-    public bool IsOpen => curWs is { IsOpen: true };
+    /// <summary>The socket whose open event the main thread has handled (its login frame went first).</summary>
+    private Socket? openedWs;
 
-    public void OnInit(string wsUrl)
+    /// <summary>True while the current socket is open and its open event was handled.</summary>
+    public bool IsOpen => curWs is { IsOpen: true } && openedWs == curWs;
+
+    /// <summary>Copies the address from the application configuration, gives the core its transport and listens to login and heartbeat.</summary>
+    public void OnInit()
     {
-        url = wsUrl;
+        url = NetHost.Current.WsUrl;
         pbCore.Init(new PbContent(this));
         pbCore.Listen<Resp>(Pb.CommandCode.Login, OnWsLogin);
         pbCore.Listen(Pb.CommandCode.Heartbeat, OnHeartBeatResp);
@@ -102,6 +106,7 @@ public sealed class ProtocolController
         var host = NetHost.Current;
         host.Log("ws open");
         host.IsWsConnected = true;
+        openedWs = ws;
         var user = host.Player.RegisterReply()?.user;
         Send(Pb.CommandCode.Login, new Req
         {

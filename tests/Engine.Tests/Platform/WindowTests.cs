@@ -11,13 +11,16 @@ public class WindowTests
 {
     const string Line1 = "再坚持30秒获得胜利！";
     const string Line2 = "金币不足";
+    const string Line3 = "勇者之路";
     static readonly Engine.Color Background = new(20, 22, 34);
 
     sealed class Lines : Renderer
     {
-        public static readonly Vector2 P1 = new(30, 560), P2 = new(30, 640);
+        public static readonly Vector2 P1 = new(30, 560), P2 = new(30, 640), P3 = new(30, 720);
+        public static string Extra = "";
         protected override void Draw(in CameraView view)
         {
+            Graphics.DrawText(Extra, P3, 32, Engine.Color.White);
             Graphics.DrawText(Line1, P1, 32, Engine.Color.White);
             Graphics.DrawText(Line2, P2, 48, new Engine.Color(255, 210, 80));
             // a radial gauge followed by an atlas sprite: the sprite must keep its texture
@@ -71,11 +74,13 @@ public class WindowTests
             Assert.True(Text.Fonts.HasCjkFont, "no Chinese font found (install fonts-wqy-microhei)");
             BuildScene();
             host.Start(new RecordingApp());
+            Lines.Extra = "";
             host.RunFrames(2);
+            Lines.Extra = Line3; // characters never drawn before: they join the atlases in this frame
             Assert.True(host.RequestScreenshot(shot));
             host.Step();
 
-            foreach (var (text, size) in new[] { (Line1, 32), (Line2, 48) })
+            foreach (var (text, size) in new[] { (Line1, 32), (Line2, 48), (Line2, 32), (Line3, 32) })
             {
                 var (baseSize, glyphs) = Text.Fonts.Inspect(size, text);
                 Assert.Equal(size, baseSize);
@@ -85,7 +90,7 @@ public class WindowTests
                     Assert.True(g.Width > 0 && g.Height > 0, $"empty glyph image for U+{g.Codepoint:X4}");
                 }
             }
-            widths = new[] { Graphics.MeasureText(Line1, 32).X, Graphics.MeasureText(Line2, 48).X };
+            widths = new[] { Graphics.MeasureText(Line1, 32).X, Graphics.MeasureText(Line2, 48).X, Graphics.MeasureText(Line3, 32).X };
             Assert.InRange(widths[0], 32 * 6, 32 * 11); // eight ideographs of one em, two digits and a full-width mark
             Assert.Equal(4 * Graphics.MeasureText("金", 48).X, widths[1], 0); // ideographs share one advance
             Assert.InRange(widths[1], 4 * 48 * 0.7f, 4 * 48 * 1.05f);
@@ -114,7 +119,7 @@ public class WindowTests
             Assert.True(Near(Raylib.GetImageColor(img, 443, 703), Background), "circle after the triangle lost its texture");
 
             // the text boxes are not background: many pixels differ, spread over the whole line
-            foreach (var (p, size, width, len) in new[] { (Lines.P1, 32, widths[0], 11), (Lines.P2, 48, widths[1], 4) })
+            foreach (var (p, size, width, len) in new[] { (Lines.P1, 32, widths[0], 11), (Lines.P2, 48, widths[1], 4), (Lines.P3, 32, widths[2], 4) })
             {
                 int cells = 0, litCells = 0;
                 float step = width / len;
@@ -191,6 +196,7 @@ public class WindowTests
                 Assert.True(Graphics.MeasureText("Level 12", 32).X > 50);
             }
             Assert.Single(log.Messages, m => m.Text.Contains("fonts-wqy-microhei"));
+            if (Environment.GetEnvironmentVariable("ENGINE_TEST_SHOT2") is { Length: > 0 } keep) File.Copy(shot, keep, true);
             var img = Raylib.LoadImage(shot);
             try
             {

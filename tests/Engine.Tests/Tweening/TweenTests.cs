@@ -119,6 +119,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void AnEndlessWaitAndSwapSequenceOnRealTimeTicksEveryIntervalUntilKilledByTarget()
+    {
+        var finger = new UINode("finger");
+        bool shown = false;
+        int swaps = 0;
+        var s = tm.Sequence();
+        s.AppendInterval(0.3f).AppendCallback(() => { shown = !shown; swaps++; });
+        s.SetLoops(-1).SetTarget(finger).SetUpdate(true);
+        for (int i = 0; i < 60; i++) tm.Update(0f, 1f / 60); // game paused, one real second
+        Assert.Equal(3, swaps);
+        Assert.True(shown);
+        Assert.Equal(1, tm.Kill(finger));
+        Run(1f);
+        Assert.Equal(3, swaps);
+    }
+
+    [Fact]
     public void KillStopsWithoutCompletingUnlessAsked()
     {
         float a = 0, b = 0;

@@ -279,4 +279,23 @@ public class WidgetTests
         Assert.False(dd.IsExpanded);
         Assert.Equal(2, dd.Value);
     }
+
+    [Fact]
+    public void ALongOptionListScrollsAndOpensAtTheChosenOption()
+    {
+        var kit = new UITestKit();
+        var options = Enumerable.Range(1, 30).Select(i => $"第{i}项").ToArray();
+        var node = kit.Add(UIBuilder.Dropdown("long", options, value: 29).Anchor(Anchors.Top).Pos(0, -200));
+        var dd = node.Get<Dropdown>()!;
+        kit.Frame();
+        kit.Click(node);
+        var list = dd.ListNode!;
+        Assert.Equal(dd.MaxListHeight, list.Height, 1);
+        kit.Frame();
+        var last = list.FindAllRole("item").Last();
+        Assert.True(list.CanvasRect.Contains(last.CanvasRect.Center), "the chosen option is in view");
+        kit.Click(last);
+        Assert.Equal(29, dd.Value);
+        Assert.False(dd.IsExpanded);
+    }
 }

@@ -78,8 +78,8 @@ public class LoginRoadWindowTests
             Assert.Equal(newPlayer["gold"]!.GetValue<long>().ToString(), h["gold"]);
             Assert.Equal(newPlayer["diamonds"]!.GetValue<int>().ToString(), h["diam"]);
             Assert.True(int.Parse(h["ps"]) >= newPlayer["stamina"]!.GetValue<int>(), "stamina below the new player's: " + h["ps"]);
-            Assert.Contains("ui open: LoadingUI", out1);
-            Assert.Contains("ui close: LoginUI", out1);
+            Assert.Contains("loading: shown", out1);
+            Assert.Contains("login: closed", out1);
             Assert.Contains($"home: top bar nick={h["nick"]} lev={h["lev"]} gold={h["gold"]} diam={h["diam"]}", out1);
             foreach (var shot in new[] { "login.png", "login-start.png", "loading.png", "home.png" })
                 Assert.True(File.Exists(Path.Combine(shots, shot)), "no screenshot " + shot);

@@ -138,7 +138,7 @@ public sealed class LoginScreenTests
 
         ui.OnStartBtn();
         Assert.False(ui.startBtn.Interactable);
-        Assert.False(GameMgr.ui.IsOpen(nameof(LoginUI)));
+        Assert.False(GameMgr.ui.IsOpen<LoginUI>());
         Assert.NotNull(s.Net.Net.pbController.curWs);
         // Closing removed the subscriptions: a later login end does not touch the screen.
         ui.startPanel.SetActive(false);

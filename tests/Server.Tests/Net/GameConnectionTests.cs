@@ -220,4 +220,25 @@ public sealed class GameConnectionTests
         await Task.Delay(600);
         Assert.Equal(0, (await c.CallAsync(11180)).Code);
     }
+
+    [Fact]
+    public async Task Nothing_of_an_oversized_message_is_acted_on()
+    {
+        await using var f = await ServerFixture.StartAsync(o => o.MaxFrameBytes = 4096);
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        await c.LoginRecordAsync();
+
+        // the message's tail alone would be a valid request
+        var tail = new Request { Cmd = 2137, Sub = 4, Body = new ReqGuide { Step = 9 }.ToByteString() }.ToByteArray();
+        using var cts = new CancellationTokenSource(TestClient.Timeout);
+        await c.Ws!.SendAsync(new byte[5000], WebSocketMessageType.Binary, false, cts.Token);
+        try { await c.Ws.SendAsync(tail, WebSocketMessageType.Binary, true, cts.Token); }
+        catch (WebSocketException) { } // the server may have gone already
+        Assert.Null(await c.ReceiveAsync());
+
+        await using var again = new TestClient(f.Server);
+        var g = Resp.Parser.ParseFrom((await again.ConnectAsync(c.Uid, c.Token)).Body).Gamer;
+        Assert.Equal(0, g.Guide);
+    }
 }

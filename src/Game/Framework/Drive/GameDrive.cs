@@ -11,7 +11,7 @@ public static class GameDrive
     /// <summary>Starts the driver on the steps of a drive file; a bad file stops the run before anything else happens.</summary>
     public static void Start(string file)
     {
-        DriveRunner.ScreenOpen = name => GameMgr.ui != null && GameMgr.ui.IsOpen(name);
+        DriveRunner.ScreenOpen = name => GameMgr.ui != null && GameMgr.ui.activeUI.Any(d => d.isActive && d.key == name);
         DriveRunner.StateDump = StateDump;
         DriveRunner.Start(DriveScript.ParseFile(file));
         Log.Info("drive: playing " + Path.GetFullPath(file));
@@ -37,7 +37,7 @@ public static class GameDrive
         Line("diam", bv.Diam.Value);
         Line("ps", bv.Ps.Value);
         Line("wsConnected", DataCenter.homeState.isWsConncected);
-        if (GameMgr.ui?.Get<LoginUI>() is { view: not null } login)
+        if (GameMgr.ui?.Get<LoginUI>() is { } login)
         {
             Line("login.registerPanel", login.registerPanel.ActiveSelf);
             Line("login.startPanel", login.startPanel.ActiveSelf);

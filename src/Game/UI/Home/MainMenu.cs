@@ -17,7 +17,11 @@ public class MainMenu : UIForm
 
     public override void OnInit()
     {
-        view = Build();
+        nickText = Find<UIText>("nickText");
+        levText = Find<UIText>("levText");
+        goldText = Find<UIText>("goldText");
+        diamText = Find<UIText>("diamText");
+        psText = Find<UIText>("psText");
     }
 
     public override void OnOpen()
@@ -66,7 +70,7 @@ public class MainMenu : UIForm
         psText.Content = max > 0 ? $"{ps}/{max}" : ps.ToString(CultureInfo.InvariantCulture);
     }
 
-    private UINode Build()
+    public static UINode Design()
     {
         var root = Panel(nameof(MainMenu)).Anchor(Anchors.Stretch);
         // Home ground until the chapter map fills the scene.
@@ -88,12 +92,6 @@ public class MainMenu : UIForm
         bar.AddChild(Pill("diam", "icon_gem", Rgb(0x6FD3FF), 740));
         bar.AddChild(Pill("ps", "icon_bolt", Rgb(0x9CF06A), 950));
         root.AddChild(bar);
-
-        nickText = bar.Require<UIText>("nickText");
-        levText = bar.Require<UIText>("levText");
-        goldText = bar.Require<UIText>("goldText");
-        diamText = bar.Require<UIText>("diamText");
-        psText = bar.Require<UIText>("psText");
         return root;
     }
 

@@ -55,7 +55,23 @@ public class LoginUI : UIForm
 
     public override void OnInit()
     {
-        view = Build();
+        var e = elm;
+        registerPanel = e.NodeAt(0);
+        customerBtn = e.Get<UIButton>(1);
+        phoneBtn = e.Get<UIButton>(2);
+        phoneLoginPanel = e.NodeAt(3);
+        phoneInput = e.Get<UIInputField>(4);
+        smsCodeInput = e.Get<UIInputField>(5);
+        sendSmsBtn = e.Get<UIButton>(6);
+        getSmsBtnText = e.NodeAt(7);
+        timeCountText = e.Get<UIText>(8);
+        phoneLoginConfirmBtn = e.Get<UIButton>(9);
+        phoneLoginCloseBtn = e.Get<UIButton>(10);
+        startPanel = e.NodeAt(11);
+        startBtn = e.Get<UIButton>(12);
+        infoText = e.Get<UIText>(13);
+        noticeBtn = e.Get<UIButton>(14);
+        registerMsgText = Find<UIText>("registerMsgText");
         BindButtons();
         if (Host.HasCurrent)
             Host.Current.AfterDraw += OnFirstDraw;
@@ -93,6 +109,7 @@ public class LoginUI : UIForm
         GameEvents.registerEnd -= OnLoginEnd;
         GameEvents.netTmpError -= OnNetTmpError;
         signInSince = -1f;
+        Log.Info("login: closed");
     }
 
     public override void OnUpdate()
@@ -223,7 +240,12 @@ public class LoginUI : UIForm
 
     // ---- view ------------------------------------------------------------------------------------
 
-    private UINode Build()
+    /// <summary>
+    /// The design. References in order: register panel, guest button, phone button, phone login panel, phone
+    /// input, SMS code input, send-SMS button, its label, countdown text, confirm button, close button, start
+    /// panel, start button, info text, notice button.
+    /// </summary>
+    public static UINode Design()
     {
         var root = Panel(nameof(LoginUI), SocialUiKit.Night).Anchor(Anchors.Stretch);
 
@@ -283,20 +305,17 @@ public class LoginUI : UIForm
         start.AddChild(Label("infoText", "", 34, SocialUiKit.Soft, TextAnchor.MiddleLeft).Anchor(Anchors.Bottom).Size(300, 60).Pos(160, 90).OneLine());
         root.AddChild(start);
 
-        root.AddChild(BuildPhonePanel());
-
-        registerPanel = register;
-        customerBtn = register.Require<UIButton>("customerBtn");
-        phoneBtn = register.Require<UIButton>("phoneBtn");
-        registerMsgText = register.Require<UIText>("registerMsgText");
-        startPanel = start;
-        startBtn = startButton.Get<UIButton>()!;
-        infoText = start.Require<UIText>("infoText");
-        noticeBtn = notice.Get<UIButton>()!;
+        var phone = PhonePanel();
+        root.AddChild(phone);
+        root.Add(new UIElement(
+            register, register.Require("customerBtn"), register.Require("phoneBtn"),
+            phone, phone.Require("phoneInput"), phone.Require("smsCodeInput"), phone.Require("sendSmsBtn"),
+            phone.Require("getSmsBtnText"), phone.Require("timeCountText"), phone.Require("phoneLoginConfirmBtn"),
+            phone.Require("phoneLoginCloseBtn"), start, startButton, start.Require("infoText"), notice));
         return root;
     }
 
-    private UINode BuildPhonePanel()
+    private static UINode PhonePanel()
     {
         var panel = Panel("phoneLoginPanel", new UIColor(0, 0, 0, 0.65f)).Anchor(Anchors.Stretch);
         var win = SocialUiKit.Window("window", 920, 860);
@@ -315,15 +334,6 @@ public class LoginUI : UIForm
         frame.AddChild(Label("hint", "未注册的手机号验证后将自动创建账号", 34, SocialUiKit.Soft).Anchor(Anchors.StretchTop, 40, 730, 40, 0).Height(60).OneLine());
         panel.AddChild(win);
         panel.SetActive(false);
-
-        phoneLoginPanel = panel;
-        phoneInput = panel.Require<UIInputField>("phoneInput");
-        smsCodeInput = panel.Require<UIInputField>("smsCodeInput");
-        sendSmsBtn = sms.Get<UIButton>()!;
-        getSmsBtnText = sms.Require("getSmsBtnText");
-        timeCountText = sms.Require<UIText>("timeCountText");
-        phoneLoginConfirmBtn = panel.Require<UIButton>("phoneLoginConfirmBtn");
-        phoneLoginCloseBtn = panel.Require<UIButton>("phoneLoginCloseBtn");
         return panel;
     }
 }

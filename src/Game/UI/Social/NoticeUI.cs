@@ -45,7 +45,10 @@ public class NoticeUI : UIForm
 
     public override void OnInit()
     {
-        view = Build();
+        tabParent = node.Require("tabParent");
+        closeBtn = Find<UIButton>("closeBtn");
+        detailText = Find<UIText>("detailText");
+        detailScroll = node.Require("detailScroll");
         closeBtn.OnClick.AddListener(() => GameMgr.ui.Close(this));
     }
 
@@ -132,7 +135,7 @@ public class NoticeUI : UIForm
         };
     }
 
-    private UINode Build()
+    public static UINode Design()
     {
         var root = Panel(nameof(NoticeUI), new UIColor(0, 0, 0, 0.7f)).Anchor(Anchors.Stretch);
         var win = SocialUiKit.Window("window", 960, 1360);
@@ -150,12 +153,7 @@ public class NoticeUI : UIForm
         page.AddChild(scroll);
         frame.AddChild(page);
         root.AddChild(win);
-
-        tabParent = tabRow;
-        closeBtn = frame.Require<UIButton>("closeBtn");
-        detailText = scroll.Require<UIText>("detailText");
-        detailText.LineSpacing = 1.25f;
-        detailScroll = scroll;
+        scroll.Require<UIText>("detailText").LineSpacing = 1.25f;
         return root;
     }
 }

@@ -45,7 +45,10 @@ public class ReportPopup : UIForm
 
     public override void OnInit()
     {
-        view = Build();
+        returnBtn = Find<UIButton>("returnBtn");
+        rowParent = node.Require("list").ScrollContent();
+        detailObj = node.Require("detailObj");
+        detailText = Find<UIText>("detailText");
         returnBtn.OnClick.AddListener(() =>
         {
             SocialUiKit.PlaySfx("Click");
@@ -136,7 +139,7 @@ public class ReportPopup : UIForm
         };
     }
 
-    private UINode Build()
+    public static UINode Design()
     {
         var root = Panel(nameof(ReportPopup), new UIColor(0, 0, 0, 0.7f)).Anchor(Anchors.Stretch);
         var win = SocialUiKit.Window("window", 960, 1400);
@@ -152,12 +155,7 @@ public class ReportPopup : UIForm
         frame.AddChild(scroll);
         frame.AddChild(Button("returnBtn", "返回", color: SocialUiKit.Blue, fontSize: 48).Anchor(Anchors.Bottom).Size(420, 120).Pos(0, 50));
         root.AddChild(win);
-
-        returnBtn = frame.Require<UIButton>("returnBtn");
-        rowParent = content;
-        detailObj = detail;
-        detailText = detail.Require<UIText>("detailText");
-        detailText.LineSpacing = 1.25f;
+        detail.Require<UIText>("detailText").LineSpacing = 1.25f;
         return root;
     }
 }

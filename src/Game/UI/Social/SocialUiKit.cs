@@ -19,8 +19,7 @@ internal static class SocialUiKit
     /// <summary>Plays a registered sound once (the button sound is "Click").</summary>
     public static void PlaySfx(string key)
     {
-        if (Host.HasCurrent)
-            Host.Current.Audio.PlayOneShot(key, AudioChannel.Effects);
+        GameMgr.audio?.PlaySfx(key);
     }
 
     /// <summary>A short tip on the home screen.</summary>
