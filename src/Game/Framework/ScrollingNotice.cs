@@ -91,7 +91,7 @@ public sealed partial class ScrollingNotice : Behaviour
             return;
         inited = true;
         pool = new UIElmPool<NoticeElm>(NoticeElm.Design, noticeParent);
-        connection = Connection();
+        connection = DataHost.ws;
         connection.WsListen<Ntc>(NoticeCmd, OnNotice);
         group.Alpha = 0;
     }
@@ -102,20 +102,8 @@ public sealed partial class ScrollingNotice : Behaviour
             connection?.WsRemoveListen<Ntc>(NoticeCmd, OnNotice);
     }
 
+    /// <summary>The connection listened to (the game connection of the network manager in the game).</summary>
     private IWsConnection? connection;
-
-    /// <summary>The network manager's game connection once it is set up; the data layer's connection otherwise.</summary>
-    private static IWsConnection Connection() =>
-        GameMgr.net is { pbController: not null } net ? new NetConnection(net) : DataHost.ws;
-
-    private sealed class NetConnection(NetMgr net) : IWsConnection
-    {
-        public void WsListen<T>(int cmd, Action<T> handler) where T : Google.Protobuf.IMessage<T>, new() => net.WsListen(cmd, handler);
-
-        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : Google.Protobuf.IMessage<T>, new() => net.WsRemoveListen(cmd, handler);
-
-        public void WsSend(int cmd, Google.Protobuf.IMessage? msg) => net.WsSend(cmd, msg);
-    }
 
     /// <summary>A notice from the server: level 1 for every scene, any other level outside battle only.</summary>
     public void OnNotice(Ntc ntc)

@@ -216,6 +216,13 @@ public sealed class ScreenFrameworkTests
     {
         using var w = new ScreenWorld();
         TestWorldConfig();
+        // The services screens call on opening; the network manager has no server, so its requests fail quietly.
+        w.UseFakeConnection();
+        GameMgr.net = new NetMgr();
+        GameMgr.player = new PlayerMgr();
+        GameMgr.delay = new DelayMgr();
+        w.Audio();
+        w.Fx();
         var ui = w.Ui();
 
         void Cycle()

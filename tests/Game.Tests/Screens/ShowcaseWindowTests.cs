@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Game.Tests.Screens;
 
 /// <summary>Runs the game's screen showcase in a real window as a child process and checks its screenshot.</summary>
+[Collection(Game.Tests.Framework.FrameworkCollection.Name)]
 public sealed class ShowcaseWindowTests
 {
     private static Color Pixel(Image img, int x, int y) => Raylib.GetImageColor(img, x, y);
