@@ -78,6 +78,36 @@ public sealed class BattleEnemyMgrTests : BattleTestBase
         Assert.Equal(1, env.Crt.accumulateKillCount);
     }
 
+    [Fact]
+    public void Removing_a_dead_or_departed_enemy_again_only_destroys_its_object()
+    {
+        var env = Running();
+        var mgr = env.enemyMgr;
+        int removes = 0;
+        GameEvents.removeEnemy += _ => removes++;
+        var a = mgr.CreateEnemy(20101, Vector2.Zero);
+        mgr.KillEnemy(a);
+        mgr.RemoveEnemy(a, true); // the corpse goes at once, but it left the battle only once
+        Assert.True(a.enemyRef.destroyed);
+        Assert.Equal(1, removes);
+
+        // An enemy of the last battle, removed after that battle ended, must not touch the next one,
+        // whose uids count from 1 again.
+        var old = mgr.CreateEnemy(20101, Vector2.Zero);
+        GameEvents.battleEnd?.Invoke();
+        env.SetUpState(1);
+        env.State.waveNum = 1;
+        var fresh = mgr.CreateEnemy(20101, Vector2.Zero);
+        fresh = mgr.CreateEnemy(20101, Vector2.Zero);
+        Assert.Equal(old.Uid, fresh.Uid);
+        removes = 0;
+        mgr.RemoveEnemy(old, true);
+        mgr.OnUpdate();
+        Assert.Equal(0, removes);
+        Assert.Same(fresh, mgr.uidToEnemies[fresh.Uid]);
+        Assert.Equal(2, mgr.enemies.Count);
+    }
+
     [Theory]
     // id, guard, expected gold kills, demon kills, guard event
     [InlineData(20101, -1, 0, 0, null)]
