@@ -67,14 +67,16 @@ public sealed class BattleEnemyMgrTests : BattleTestBase
     public void Kill_raises_its_events_in_order_and_counts_once()
     {
         var env = Running();
-        var e = env.enemyMgr.CreateEnemy(20101, Vector2.Zero);
+        var e = env.enemyMgr.CreateEnemy(20601, Vector2.Zero, 1);
         var log = new List<string>();
         GameEvents.beforeEnemyDie += x => log.Add("before " + x.Alive);
         GameEvents.removeEnemy += x => log.Add("remove " + x.Alive);
+        GameEvents.sourceGuardKilled += t => log.Add($"guard {t} {env.State.sourceHpUpgrading} {env.Crt.accumulateKillCount}");
         GameEvents.killEnemy += x => log.Add("kill " + env.Crt.accumulateKillCount);
         env.enemyMgr.KillEnemy(e);
         env.enemyMgr.KillEnemy(e); // a second kill of a dead enemy changes nothing
-        Assert.Equal(["before True", "remove False", "kill 1"], log);
+        // The guard's flag is cleared before its event, and the kill is counted after it.
+        Assert.Equal(["before True", "remove False", "guard 1 False 0", "kill 1"], log);
         Assert.Equal(1, env.Crt.accumulateKillCount);
     }
 
