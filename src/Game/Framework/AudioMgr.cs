@@ -81,41 +81,6 @@ public sealed class AudioCollections
     public bool TryGetAudio(string key, out AudioClip clip) => clipDic.TryGetValue(key, out clip!);
 }
 
-/// <summary>A playable source on one channel of the mixer: one clip, looping or not.</summary>
-public sealed class AudioSource
-{
-    public AudioChannel output;
-    public AudioClip? clip;
-    public bool loop;
-    public bool enabled = true;
-    private SoundHandle handle;
-
-    public AudioSource(AudioChannel output, bool loop)
-    {
-        this.output = output;
-        this.loop = loop;
-    }
-
-    public bool isPlaying => handle.IsValid && Host.Current.Audio.IsPlaying(handle);
-
-    public void Play()
-    {
-        Stop();
-        if (clip == null)
-            return;
-        handle = loop ? Host.Current.Audio.PlayLoop(clip, output) : Host.Current.Audio.PlayOneShot(clip, output);
-    }
-
-    public void PlayOneShot(AudioClip c) => Host.Current.Audio.PlayOneShot(c, output);
-
-    public void Stop()
-    {
-        if (handle.IsValid)
-            Host.Current.Audio.Stop(handle);
-        handle = SoundHandle.None;
-    }
-}
-
 /// <summary>A handle to a sound that loops until stopped.</summary>
 public struct ManualAudioHandle
 {
@@ -150,10 +115,10 @@ public sealed class TimeAudioController
 
     public void Play(AudioClip clip, float lifeTime)
     {
-        var e = inactiveQueue.Count > 0 ? inactiveQueue.Dequeue() : new AudioElm { source = new AudioSource(OtherGameConfs.Instance.sfxGroup, true) };
-        e.source.enabled = true;
+        var e = inactiveQueue.Count > 0 ? inactiveQueue.Dequeue() : new AudioElm { source = AudioMgr.AddSource(obj, OtherGameConfs.Instance.sfxGroup, true) };
+        e.source.Enabled = true;
         e.endTime = Time.Now + lifeTime;
-        e.source.clip = clip;
+        e.source.Clip = clip;
         e.source.Play();
         activeList.Add(e);
     }
@@ -167,7 +132,7 @@ public sealed class TimeAudioController
             if (now < e.endTime)
                 continue;
             e.source.Stop();
-            e.source.enabled = false;
+            e.source.Enabled = false;
             inactiveQueue.Enqueue(e);
             activeList.RemoveAt(i);
             i--;
@@ -189,9 +154,9 @@ public sealed class ManualAudioController
 
     public int Play(AudioClip clip)
     {
-        var source = inactiveQueue.Count > 0 ? inactiveQueue.Dequeue() : new AudioSource(OtherGameConfs.Instance.sfxGroup, true);
-        source.enabled = true;
-        source.clip = clip;
+        var source = inactiveQueue.Count > 0 ? inactiveQueue.Dequeue() : AudioMgr.AddSource(obj, OtherGameConfs.Instance.sfxGroup, true);
+        source.Enabled = true;
+        source.Clip = clip;
         source.Play();
         curId = curId + 1 >= MaxId ? 1 : curId + 1;
         activeDic[curId] = source;
@@ -208,7 +173,7 @@ public sealed class ManualAudioController
 
         inactiveQueue.Enqueue(source);
         source.Stop();
-        source.enabled = false;
+        source.Enabled = false;
     }
 }
 
@@ -224,14 +189,14 @@ public sealed class BgmController
     public BgmController(GameObject obj)
     {
         this.obj = obj;
-        source = new AudioSource(OtherGameConfs.Instance.bgmGroup, false);
+        source = AudioMgr.AddSource(obj, OtherGameConfs.Instance.bgmGroup, false);
     }
 
     public void Play(AudioClip clip)
     {
         if (isPlaying)
             source.Stop();
-        source.clip = clip;
+        source.Clip = clip;
         source.Play();
         isPlaying = true;
         isSleeping = false;
@@ -249,7 +214,7 @@ public sealed class BgmController
             return;
         if (!isSleeping)
         {
-            if (!source.isPlaying)
+            if (!source.IsPlaying)
             {
                 isSleeping = true;
                 sleepEndTime = Time.Now;
@@ -279,6 +244,16 @@ public class AudioMgr : MgrBase
     public BgmController bgm = null!;
     public GameObject audioObj = null!;
 
+    /// <summary>A source on <paramref name="obj"/>, output to a mixer channel, not playing on start.</summary>
+    public static AudioSource AddSource(GameObject obj, AudioChannel channel, bool loop)
+    {
+        var s = obj.AddComponent<AudioSource>();
+        s.Channel = channel;
+        s.Loop = loop;
+        s.PlayOnEnable = false;
+        return s;
+    }
+
     /// <summary>The mixer level of a volume rate: -80 dB below 0, rising linearly to 0 dB at 1 and above.</summary>
     public static float RateToDb(float rate) => rate < 0 ? MinDb : MinDb + 80f * Math.Min(rate, 1f);
 
@@ -287,7 +262,7 @@ public class AudioMgr : MgrBase
         UIAssets.EnsureRegistered(Host.Current.Assets);
         _ = AudioCollections.Instance;
         audioObj = new GameObject("Audio", GameMgr.instance?.GameObject.Transform);
-        source = new AudioSource(OtherGameConfs.Instance.sfxGroup, false);
+        source = AddSource(audioObj, OtherGameConfs.Instance.sfxGroup, false);
         timeAudio = new TimeAudioController(new GameObject("TimeAudio", audioObj.Transform));
         manualAudio = new ManualAudioController(new GameObject("ManualAudio", audioObj.Transform));
         bgm = new BgmController(new GameObject("Bgm", audioObj.Transform));

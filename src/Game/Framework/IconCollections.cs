@@ -268,6 +268,10 @@ public static class IconArt
 
     public static IconSprite Comb(int id) => new("hexagon", IconSprite.Hue(IconSprite.IdHue(id), 0.5f, 0.8f), "icon_gem", (id % 100).ToString());
 
+    /// <summary>A warehouse treasure's icon: a framed gem in the treasure's own hue, numbered.</summary>
+    public static IconSprite HomeTreasure(int id) =>
+        new("hexagon", UIColor.Lerp(IconSprite.Hue(IconSprite.IdHue(id * 7 + 3), 0.6f, 0.85f), Rgb(0xE2B65A), 0.2f), "icon_gem", (id % 1000).ToString());
+
     /// <summary>An ability's icon (skills, talents, element skills, buffs, treasures) by its id family.</summary>
     public static IconSprite Ability(int id)
     {

@@ -14,7 +14,7 @@ public class MsgPopup : UIForm
     {
         var root = new UINode(nameof(MsgPopup)).Anchor(Anchors.Stretch);
         root.AddChild(UITheme.Cover());
-        var frame = UITheme.Frame("frame", 900, 660).Pos(0, 40);
+        var frame = UITheme.Frame("frame", 900, 580).Pos(0, -30);
         var bar = Image("titleBar", UITheme.TitleBar, shape: ImageShape.Rounded).Anchor(Anchors.StretchTop, 6, 0, 6, 0).Height(120).Pos(0, -6);
         bar.Get<Image>()!.CornerRadius = 30;
         bar.AddChild(UITheme.Title("title", "提示").Anchor(Anchors.Stretch));

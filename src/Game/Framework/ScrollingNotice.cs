@@ -91,15 +91,19 @@ public sealed partial class ScrollingNotice : Behaviour
             return;
         inited = true;
         pool = new UIElmPool<NoticeElm>(NoticeElm.Design, noticeParent);
-        DataHost.ws.WsListen<Ntc>(NoticeCmd, OnNotice);
+        connection = DataHost.ws;
+        connection.WsListen<Ntc>(NoticeCmd, OnNotice);
         group.Alpha = 0;
     }
 
     protected override void OnDestroy()
     {
         if (inited)
-            DataHost.ws.WsRemoveListen<Ntc>(NoticeCmd, OnNotice);
+            connection?.WsRemoveListen<Ntc>(NoticeCmd, OnNotice);
     }
+
+    /// <summary>The connection listened to (the game connection of the network manager in the game).</summary>
+    private IWsConnection? connection;
 
     /// <summary>A notice from the server: level 1 for every scene, any other level outside battle only.</summary>
     public void OnNotice(Ntc ntc)

@@ -307,6 +307,8 @@ public sealed class AddValElmController
     public static string CountText(int val, int valStyle = 0) =>
         OtherGameConfs.StyleText(CommonUtils.GetValSpriteText(val > 0 ? "+" + val : val.ToString()), valStyle);
 
+    public void Show(BaseValueType type, int val, int valStyle, Vector3 pos) => Show(type, val, valStyle, new Vector2(pos.X, pos.Y));
+
     public void Show(BaseValueType type, int val, int valStyle, Vector2 pos)
     {
         Init();

@@ -62,6 +62,8 @@ public class UIManager : MgrBase
             uiParent = main.Transform.Find(UICanvases.UiParent)!.GameObject.GetComponent<UIView>();
             uiEffectParent = main.Transform.Find(UICanvases.UiEffectParent)!.GameObject.GetComponent<UIView>();
             eventSys = gc.eventSys;
+            var events = eventSys;
+            HomeStateCache.InputState.setInputEnabled = on => events.Enabled = on;
             scrollingNotice = main.GetComponent<ScrollingNotice>();
             scrollingNotice?.Init();
         }

@@ -19,7 +19,7 @@ public sealed class UITransRegister : UIComponent
     protected override void OnAttach()
     {
         foreach (var r in refs)
-            UITransCollection.Instance.SetTrans(r.id, r.trans);
+            UITransCollection.SetTrans(r.id, r.trans);
     }
 }
 
@@ -32,10 +32,8 @@ public sealed class UITransCollection
 
     public readonly Dictionary<int, UINode> dic = new();
 
-    public void SetTrans(int id, UINode trans) => dic.TryAdd(id, trans);
+    public static void SetTrans(int id, UINode trans) => Instance.dic.TryAdd(id, trans);
 
     /// <summary>The element of <paramref name="id"/>; null when none is registered (or it was destroyed).</summary>
-    public UINode? GetTrans(int id) => dic.TryGetValue(id, out var n) && !n.IsDestroyed ? n : null;
-
-    public static UINode? Get(int id) => Instance.GetTrans(id);
+    public static UINode? GetTrans(int id) => Instance.dic.TryGetValue(id, out var n) && !n.IsDestroyed ? n : null;
 }

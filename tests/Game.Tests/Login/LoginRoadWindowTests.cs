@@ -120,6 +120,45 @@ public class LoginRoadWindowTests
     }
 
     [LoginWindowFact]
+    public async Task TheServerOptionPointsTheGameAtAnotherServer()
+    {
+        DisplayCheck.Require();
+        var root = RepoRoot();
+        var user = Directory.CreateTempSubdirectory("login-server-");
+        var server = await GameServer.EmbeddedServer.StartAsync(new GameServer.ServerOptions
+        {
+            DataDir = Path.Combine(user.FullName, "other-server"),
+            LogToConsole = false,
+        });
+        try
+        {
+            var drive = Path.Combine(user.FullName, "other.drive");
+            var home = Path.Combine(user.FullName, "home.txt");
+            File.WriteAllText(drive, $"""
+                wait for screen LoginUI
+                click customerBtn
+                click startBtn
+                wait for screen MainMenu
+                dump {home}
+                quit
+                """);
+            var (code, output) = RunGame(root, user.FullName, drive, "--server", $"http://127.0.0.1:{server.Port}");
+            Assert.True(code == 0, $"the run exited with {code}:\n{output}");
+            Assert.Contains($"server: http://127.0.0.1:{server.Port}/api ws://127.0.0.1:{server.Port}/ws", output);
+            Assert.DoesNotContain("local server on port", output);
+            Assert.Equal("True", ReadDump(home)["wsConnected"]);
+            // The account was made on that server.
+            Assert.True(Directory.EnumerateFiles(Path.Combine(user.FullName, "other-server")).Any(), "nothing stored by the other server");
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            user.Delete(recursive: true);
+        }
+    }
+
+    [LoginWindowFact]
     public void AFailingDriveStepEndsTheRunWithItsLineAndACode()
     {
         DisplayCheck.Require();
@@ -155,7 +194,7 @@ public class LoginRoadWindowTests
         return d;
     }
 
-    private static (int code, string output) RunGame(string root, string userDir, string drive)
+    private static (int code, string output) RunGame(string root, string userDir, string drive, params string[] more)
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Debug";
         var bin = Path.Combine(root, "src", "Game", "bin", config, "net10.0");
@@ -168,7 +207,7 @@ public class LoginRoadWindowTests
             UseShellExecute = false,
             WorkingDirectory = bin,
         };
-        foreach (var a in new[] { "--user-dir", userDir, "--drive", drive, "--no-audio" })
+        foreach (var a in new[] { "--user-dir", userDir, "--drive", drive, "--no-audio" }.Concat(more))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + exe);
         var stdout = p.StandardOutput.ReadToEndAsync();

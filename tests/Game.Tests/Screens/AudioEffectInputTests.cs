@@ -49,7 +49,7 @@ public sealed class AudioEffectInputTests
         w.Frames(1);
         Assert.Empty(audio.timeAudio.activeList);
         Assert.Equal(2, audio.timeAudio.inactiveQueue.Count);
-        Assert.All(audio.timeAudio.inactiveQueue, e => Assert.False(e.source.isPlaying));
+        Assert.All(audio.timeAudio.inactiveQueue, e => Assert.False(e.source.IsPlaying));
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public sealed class AudioEffectInputTests
         var audio = w.Audio();
         audio.PlayBgm("Bgm_Home");
         audio.PlayBgm("Bgm_Battle");
-        Assert.Equal("Bgm_Battle", audio.bgm.source.clip!.Name);
-        Assert.True(audio.bgm.source.isPlaying);
+        Assert.Equal("Bgm_Battle", audio.bgm.source.Clip!.Name);
+        Assert.True(audio.bgm.source.IsPlaying);
 
         // The track ended by itself: it sleeps one frame and plays again.
         audio.bgm.source.Stop();
@@ -101,11 +101,11 @@ public sealed class AudioEffectInputTests
         Assert.True(audio.bgm.isSleeping);
         w.Frames(1);
         Assert.False(audio.bgm.isSleeping);
-        Assert.True(audio.bgm.source.isPlaying);
+        Assert.True(audio.bgm.source.IsPlaying);
 
         audio.StopBgm();
         w.Frames(2);
-        Assert.False(audio.bgm.source.isPlaying);
+        Assert.False(audio.bgm.source.IsPlaying);
         Assert.False(audio.bgm.isPlaying);
     }
 

@@ -23,6 +23,11 @@ public sealed class IconAndTextTests
         Assert.Equal(heroes.Length, heroes.Distinct().Count());
         var skills = ConfCenter.skill.Keys.Select(IconArt.Ability).ToArray();
         Assert.Equal(skills.Length, skills.Distinct().Count());
+        var treasures = ConfCenter.homeTreasure.treasures.Select(IconArt.HomeTreasure).ToArray();
+        Assert.Equal(treasures.Length, treasures.Distinct().Count());
+        var cards = ConfCenter.cardConfSet.chapterToCards.Values.SelectMany(c => c).Select(c => IconCollections.GetCardIcon(c.cardId)!).ToArray();
+        Assert.NotEmpty(cards);
+        Assert.Equal(cards.Length, cards.Distinct().Count());
         Assert.NotEqual(IconCollections.GetItemIcon(22201), IconCollections.GetItemIcon(22203));
         Assert.All(items, i => Assert.NotNull(i.glyph));
     }
@@ -105,5 +110,17 @@ public sealed class IconAndTextTests
         // 0.5 x 255 = 127.5 goes to the even 128; 0.7 x 255 = 178.5 to the even 178.
         Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)255), UILinearFade.VertexColor(g, 1));
         Assert.Equal(((byte)178, (byte)64, (byte)0, (byte)255), UILinearFade.VertexColor(g, 0.5f));
+    }
+
+    [Fact]
+    public void Tutorial_anchors_keep_their_first_registration()
+    {
+        var first = new UINode("first");
+        var second = new UINode("second");
+        new UINode("a").Add(new UITransRegister(new TransRef(90101, first)));
+        new UINode("b").Add(new UITransRegister(new TransRef(90101, second), new TransRef(90102, second)));
+        Assert.Same(first, UITransCollection.GetTrans(90101));
+        Assert.Same(second, UITransCollection.GetTrans(90102));
+        Assert.Null(UITransCollection.GetTrans(90199));
     }
 }

@@ -165,6 +165,20 @@ public sealed class ScreenFrameworkTests
         Assert.Equal(3, parent.Children.Count);
     }
 
+    [Fact]
+    public void The_home_input_block_turns_screen_input_off_until_it_is_back_at_zero()
+    {
+        using var w = new ScreenWorld();
+        var ui = w.Ui();
+        var input = DataCenter.homeState.inputState;
+        input.InputBlockHolder++;
+        input.InputBlockHolder++;
+        input.InputBlockHolder--;
+        Assert.False(ui.eventSys!.Enabled);
+        input.InputBlockHolder--;
+        Assert.True(ui.eventSys.Enabled);
+    }
+
     private sealed class Pooled : IObjectPoolElement
     {
         public Engine.GameObject Obj { get; set; } = null!;
@@ -202,6 +216,13 @@ public sealed class ScreenFrameworkTests
     {
         using var w = new ScreenWorld();
         TestWorldConfig();
+        // The services screens call on opening; the network manager has no server, so its requests fail quietly.
+        w.UseFakeConnection();
+        GameMgr.net = new NetMgr();
+        GameMgr.player = new PlayerMgr();
+        GameMgr.delay = new DelayMgr();
+        w.Audio();
+        w.Fx();
         var ui = w.Ui();
 
         void Cycle()

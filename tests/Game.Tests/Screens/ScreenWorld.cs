@@ -29,6 +29,15 @@ internal sealed class ScreenWorld : IDisposable
         host.SetScreenSize(width, height);
         host.Step();
         GameMgr.instance = null;
+        // Managers left by other tests must not receive this world's calls.
+        GameMgr.net = null!;
+        GameMgr.ui = null!;
+        GameMgr.audio = null!;
+        GameMgr.fx = null!;
+        GameMgr.input = null!;
+        // Start from an empty event hub: events raised here reach only this world's subscribers.
+        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            f.SetValue(null, null);
         DataCenter.Create();
         GameLog.Logged += OnLogged;
     }

@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace Game.Tests.Screens;
 
 /// <summary>Runs the game's screen showcase in a real window as a child process and checks its screenshot.</summary>
+[Collection(Game.Tests.Framework.FrameworkCollection.Name)]
 public sealed class ShowcaseWindowTests
 {
     private static Color Pixel(Image img, int x, int y) => Raylib.GetImageColor(img, x, y);
@@ -45,7 +46,7 @@ public sealed class ShowcaseWindowTests
             Assert.Equal((540, 960), (img.Width, img.Height));
             // Inside the popup's panel, its button, and the gold frame on its left edge.
             Assert.True(Near(Pixel(img, 100, 520), 0x1F2A3C), "panel " + Pixel(img, 100, 520));
-            Assert.True(Near(Pixel(img, 200, 566), 0x3C7FD0, 30), "button " + Pixel(img, 200, 566));
+            Assert.True(Near(Pixel(img, 200, 582), 0x3C7FD0, 30), "button " + Pixel(img, 200, 582));
             Assert.True(Near(Pixel(img, 47, 460), 0xE2B65A, 40), "frame " + Pixel(img, 47, 460));
             // The scene shows through the dimmed cover below the popup, darker than its own green.
             var below = Pixel(img, 150, 900);

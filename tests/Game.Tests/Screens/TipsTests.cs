@@ -112,6 +112,24 @@ public sealed class TipsTests
         Assert.False(ui.panelTipsController.isDisplay);
     }
 
+    [Fact]
+    public void A_tip_button_shows_its_key_text_next_to_itself()
+    {
+        using var w = new ScreenWorld();
+        var ui = w.Ui();
+        var btn = new UINode("help").Size(80, 80).Pos(-500, 0);
+        btn.Add(new UITipsBtn("help_key"));
+        btn.SetParent(ui.uiParent!.node);
+
+        btn.Get<UITipsBtn>()!.OnPointerClick(new PointerEventData());
+
+        var tip = ui.panelTipsController.tipsElm!;
+        Assert.Equal("help_key", tip.Get<Text>(0).Content);
+        // The button sits at the left edge, so the panel is held 330 inside it, and 142 below the button.
+        Assert.Equal(-540 + 330, tip.Node.LocalPosition.X, 2);
+        Assert.Equal(-142, tip.Node.LocalPosition.Y, 2);
+    }
+
     [Theory]
     [InlineData(12, 0, "<sprite=10><sprite=1><sprite=2>")]
     [InlineData(-5, 0, "<sprite=11><sprite=5>")]
