@@ -180,6 +180,26 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public async Task AnotherRequestsRefusalDuringTheAutomaticLoginLeavesOnlyTheStartPanelOnceSignedIn()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnCustomerBtn();
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the register");
+        GameMgr.ui.Close<LoginUI>();
+        var account = s.Host.Player.account;
+
+        Open();
+        // The notices asked for meanwhile are refused; the refusal cannot be told from the login's.
+        GameEvents.netTmpError?.Invoke(1, "公告暂不可用");
+        Assert.True(ui.registerPanel.ActiveSelf);
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the automatic login");
+        Assert.False(ui.registerPanel.ActiveSelf);
+        GameMgr.player.GetAccount(out _, out var stored, out _);
+        Assert.Equal(account, stored);
+    }
+
+    [Fact]
     public async Task TheSmsGuardHoldsSixtySecondsAndTheCountdownRunsDownToZero()
     {
         await using var s = await ScreenScope.StartAsync();
