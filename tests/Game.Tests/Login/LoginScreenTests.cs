@@ -180,6 +180,34 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public async Task AnUnansweredAutomaticLoginOffersTheChoiceAgainAfterItsPatience()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        GameMgr.player.SetAccount("g-someone", "secret");
+        GameMgr.player.OnInit();
+        var ui = Open();
+        Assert.Equal(17f, LoginUI.SignInPatience);
+        // The reply is held back: only the host and the screens run.
+        void Quiet(float seconds)
+        {
+            for (float t = 0; t < seconds - 0.001f; t += TestHost.FrameSeconds)
+            {
+                s.Th.host.Step();
+                GameMgr.ui.OnUpdate();
+            }
+        }
+
+        Quiet(16.75f);
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Quiet(0.5f);
+        Assert.True(ui.registerPanel.ActiveSelf);
+        Assert.False(ui.phoneLoginPanel.ActiveSelf);
+        Assert.False(ui.startPanel.ActiveSelf);
+        Assert.True(ui.registerMsgText.Node.ActiveSelf);
+        Assert.Equal("网络连接失败，请重试", ui.registerMsgText.Content);
+    }
+
+    [Fact]
     public async Task AnotherRequestsRefusalDuringTheAutomaticLoginLeavesOnlyTheStartPanelOnceSignedIn()
     {
         await using var s = await ScreenScope.StartAsync();
