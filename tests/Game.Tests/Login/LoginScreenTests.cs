@@ -305,6 +305,32 @@ public sealed class LoginScreenTests
         Assert.False(ui.phoneLoginPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("sms", 11020, "{\"mobile\":\" 138 \"}")]
+    [InlineData("phone", 11011, "{\"mobile\":\" 138 \",\"password\":\"{password}\",\"nickname\":\"player\",\"sms_code\":\"\",\"platform\":\"android\",\"device\":\"{device}\",\"vendor\":\"2320\"}")]
+    [InlineData("notice", 11083, "{\"from\":1}")]
+    [InlineData("report", 11083, "{\"from\":0}")]
+    public async Task EachScreenSendsItsRequestWithTheseFields(string action, int cmd, string body)
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnPhoneBtn();
+        ui.phoneInput.Text = " 138 ";
+        int before = s.Net.Net.reqs.Count;
+        switch (action)
+        {
+            case "sms": ui.OnSendSmsBtn(); break;
+            case "phone": ui.OnPhoneLoginConfirmBtn(); break;
+            case "notice": GameMgr.ui.Open<NoticeUI>(); break;
+            case "report": GameMgr.ui.Open<ReportPopup>(); break;
+        }
+        var sent = System.Text.Json.Nodes.JsonNode.Parse(await s.Net.Net.reqs.Skip(before).Single().req.Content!.ReadAsStringAsync())!;
+        Assert.Equal(cmd, sent["cmd"]!.GetValue<int>());
+        // The two client settings keep their defaults unless the environment sets them.
+        body = body.Replace("{password}", NetSettings.PhoneLoginPassword).Replace("{device}", NetSettings.DeviceId);
+        Assert.Equal(body, sent["body"]!.ToJsonString());
+    }
+
     private static string SentCode(ScreenScope s, string mobile)
     {
         var path = Path.Combine(s.Net.DataDir, "sms", mobile + ".txt");
