@@ -180,6 +180,54 @@ public sealed class LoginScreenTests
     }
 
     [Fact]
+    public async Task AnUnansweredAutomaticLoginOffersTheChoiceAgainAfterItsPatience()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        GameMgr.player.SetAccount("g-someone", "secret");
+        GameMgr.player.OnInit();
+        var ui = Open();
+        Assert.Equal(17f, LoginUI.SignInPatience);
+        // The reply is held back: only the host and the screens run.
+        void Quiet(float seconds)
+        {
+            for (float t = 0; t < seconds - 0.001f; t += TestHost.FrameSeconds)
+            {
+                s.Th.host.Step();
+                GameMgr.ui.OnUpdate();
+            }
+        }
+
+        Quiet(16.75f);
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Quiet(0.5f);
+        Assert.True(ui.registerPanel.ActiveSelf);
+        Assert.False(ui.phoneLoginPanel.ActiveSelf);
+        Assert.False(ui.startPanel.ActiveSelf);
+        Assert.True(ui.registerMsgText.Node.ActiveSelf);
+        Assert.Equal("网络连接失败，请重试", ui.registerMsgText.Content);
+    }
+
+    [Fact]
+    public async Task AnotherRequestsRefusalDuringTheAutomaticLoginLeavesOnlyTheStartPanelOnceSignedIn()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnCustomerBtn();
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the register");
+        GameMgr.ui.Close<LoginUI>();
+        var account = s.Host.Player.account;
+
+        Open();
+        // The notices asked for meanwhile are refused; the refusal cannot be told from the login's.
+        GameEvents.netTmpError?.Invoke(1, "公告暂不可用");
+        Assert.True(ui.registerPanel.ActiveSelf);
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the automatic login");
+        Assert.False(ui.registerPanel.ActiveSelf);
+        GameMgr.player.GetAccount(out _, out var stored, out _);
+        Assert.Equal(account, stored);
+    }
+
+    [Fact]
     public async Task TheSmsGuardHoldsSixtySecondsAndTheCountdownRunsDownToZero()
     {
         await using var s = await ScreenScope.StartAsync();
@@ -255,6 +303,32 @@ public sealed class LoginScreenTests
         Open();
         Assert.True(ui.registerPanel.ActiveSelf);
         Assert.False(ui.phoneLoginPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("sms", 11020, "{\"mobile\":\" 138 \"}")]
+    [InlineData("phone", 11011, "{\"mobile\":\" 138 \",\"password\":\"{password}\",\"nickname\":\"player\",\"sms_code\":\"\",\"platform\":\"android\",\"device\":\"{device}\",\"vendor\":\"2320\"}")]
+    [InlineData("notice", 11083, "{\"from\":1}")]
+    [InlineData("report", 11083, "{\"from\":0}")]
+    public async Task EachScreenSendsItsRequestWithTheseFields(string action, int cmd, string body)
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnPhoneBtn();
+        ui.phoneInput.Text = " 138 ";
+        int before = s.Net.Net.reqs.Count;
+        switch (action)
+        {
+            case "sms": ui.OnSendSmsBtn(); break;
+            case "phone": ui.OnPhoneLoginConfirmBtn(); break;
+            case "notice": GameMgr.ui.Open<NoticeUI>(); break;
+            case "report": GameMgr.ui.Open<ReportPopup>(); break;
+        }
+        var sent = System.Text.Json.Nodes.JsonNode.Parse(await s.Net.Net.reqs.Skip(before).Single().req.Content!.ReadAsStringAsync())!;
+        Assert.Equal(cmd, sent["cmd"]!.GetValue<int>());
+        // The two client settings keep their defaults unless the environment sets them.
+        body = body.Replace("{password}", NetSettings.PhoneLoginPassword).Replace("{device}", NetSettings.DeviceId);
+        Assert.Equal(body, sent["body"]!.ToJsonString());
     }
 
     private static string SentCode(ScreenScope s, string mobile)

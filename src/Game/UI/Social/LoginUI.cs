@@ -215,6 +215,9 @@ public class LoginUI : UIForm
     internal void OnLoginEnd()
     {
         signInSince = -1f;
+        // Signed in: the choice may still show when another request's refusal was taken for this one's, and a
+        // guest press from there would replace the stored account.
+        registerPanel.SetActive(false);
         startPanel.SetActive(true);
         startBtn.Interactable = true;
         infoText.Content = ConfCenter.IsInited ? ConfCenter.appConf.version : "";
