@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Reflection;
+using Engine.Physics;
+using Game.Tests.Framework;
+using GameCore;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// A headless battle: the real content (or a variant of it), fresh stores, the battle managers and modules
+/// under test, a fixed-step clock and captured logs. Static state is shared, so battle tests run in the
+/// framework collection, one at a time.
+/// </summary>
+internal sealed class BattleTestEnv
+{
+    private static readonly Lazy<string> contentDir = new(FindContentDir);
+    private static readonly Lazy<ConfData> realData = new(() =>
+        ConfData.Load(ConfSources.FromDirectory(contentDir.Value), "0.1.0"));
+
+    public static string ContentDir => contentDir.Value;
+    public static ConfSource Content => ConfSources.FromDirectory(ContentDir);
+    public static ConfData RealData => realData.Value;
+
+    public readonly FixedStepClock clock = new();
+    public readonly List<string> errors = new();
+    public readonly List<string> infos = new();
+    public readonly List<string> events = new();
+    public readonly HeadlessBattleHost host;
+    public readonly BattleEnemyMgr enemyMgr = new();
+    public readonly BattleProgressModule progress = new();
+    public readonly BattleEnemySpawnModule spawner = new();
+    public readonly DelayMgr delay;
+
+    public BattleTestEnv(ConfData? data = null, int seed = 1)
+    {
+        ClearEvents();
+        ConfCenter.Set(data ?? RealData);
+        GameCoreDesc.Init();
+        DataCenter.Create();
+        BattleTime.source = () => clock.Time;
+        BattleLog.error = msg => errors.Add(msg);
+        BattleLog.info = msg => infos.Add(msg);
+        DataHost.logError = msg => errors.Add(msg);
+        DataHost.activeSceneChanged = null;
+        host = new HeadlessBattleHost(Content);
+        DataHost.loadScene = address =>
+        {
+            host.activeScene = address;
+            DataHost.RaiseActiveSceneChanged();
+        };
+        BattleWorld.host = host;
+        BattleWorld.physics = new PhysicsWorld();
+        BattleWorld.rng = new Random(seed);
+        BattleWorld.EnemyAssetTable = EnemyAssets.Load(Content);
+        BattleRef.instance = null;
+        TreasureCombValues.ResetReports();
+
+        GameMgr.battleEnemy = enemyMgr;
+        delay = new DelayMgr(() => clock.Time);
+        GameMgr.delay = delay;
+        GameMgr.ui = new UIManager();
+        GameMgr.ui.OnInit();
+        enemyMgr.OnInit();
+        progress.OnInit();
+        spawner.OnInit();
+    }
+
+    public BattleStateCache State => DataCenter.battleState;
+    public PlayerCrtData Crt => DataCenter.battleState.localPlayerCrt;
+    public HomeStateCache.BattleSettlement Settlement => DataCenter.homeState.battleSettlement;
+
+    /// <summary>Chooses the stage to play (as the stage entry screen does).</summary>
+    public void SelectStage(int lvNum, int instanceId = 0, int heroId = 0)
+    {
+        State.gameLvState.lvNum = lvNum;
+        State.gameLvState.conf = ConfCenter.gameLv[lvNum];
+        DataCenter.homeState.battleInstanceId = instanceId;
+        if (heroId == 0)
+            heroId = ConfCenter.confs.heroConf[0].heroId;
+        DataCenter.homeState.curHero = heroId;
+    }
+
+    /// <summary>Enters the selected stage: scene load, set-up; optionally starts spawning at once (as the start animation would).</summary>
+    public void Enter(bool startSpawning = true)
+    {
+        GameEvents.enterBattle?.Invoke();
+        if (startSpawning)
+            GameEvents.startSpawnEnemy?.Invoke();
+    }
+
+    /// <summary>Sets up the battle state without scene or layout (for tests of the rules alone).</summary>
+    public void SetUpState(int lvNum, int instanceId = 0)
+    {
+        SelectStage(lvNum, instanceId);
+        BattleRef.instance = BattleLayouts.Load(Content, lvNum);
+        BattleProgressInitSubModule.InitBattleEnv();
+    }
+
+    /// <summary>One logic frame: the clock moves one step, then managers and modules in their order.</summary>
+    public void Frame()
+    {
+        clock.Tick();
+        enemyMgr.OnUpdate();
+        delay.OnUpdate();
+        progress.OnUpdate();
+        spawner.OnUpdate();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            Frame();
+    }
+
+    /// <summary>Runs frames until game time reaches <paramref name="t"/>.</summary>
+    public void RunUntil(float t)
+    {
+        while (clock.Time < t)
+            Frame();
+    }
+
+    public void Record(string name, ref Action? evt) => evt += () => events.Add(name);
+
+    /// <summary>A bare enemy record for stat tests.</summary>
+    public static EnemyConf Enemy(int id, int type, string address = "Enemy_20101") => new()
+    {
+        monsterId = id,
+        monsterType = type,
+        monsterAddress = address,
+        monsterMoveSpeed = 200,
+        monsterBaseAttackSpeed = 100,
+        monsterBaseAttackRange = 100,
+        monsterArmor = 10,
+        monsterBaseMaxHp = new EnemyConf.MonsterBaseMaxHp { v0 = 1, v1 = 2, v2 = 3 },
+        monsterBaseDamage = new EnemyConf.MonsterBaseDamage { v0 = 0, v1 = 1, v2 = 4 },
+    };
+
+    public static EnemyRef Ref(Vector2 pos = default) => BattleWorld.InstantiateEnemy("Enemy_20101", pos);
+
+    /// <summary>A copy of the real tables with changes made to the copy.</summary>
+    public static ConfData Variant(Action<Confs> change)
+    {
+        var src = RealData.confs;
+        var copy = new Confs();
+        foreach (var f in typeof(Confs).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            f.SetValue(copy, f.GetValue(src));
+        change(copy);
+        return new ConfData(copy, RealData.appConf);
+    }
+
+    private static void ClearEvents()
+    {
+        foreach (var f in typeof(GameEvents).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                f.SetValue(null, null);
+        }
+    }
+
+    private static string FindContentDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+                return Path.Combine(dir.FullName, "content");
+        }
+        throw new DirectoryNotFoundException("no Game.slnx above " + AppContext.BaseDirectory);
+    }
+}
+
