@@ -157,22 +157,86 @@ public abstract class Host : IHost
         return true;
     }
 
+    /// <summary>Length of one logic step in <see cref="HostOptions.FixedStep"/> mode.</summary>
+    public const float FixedStepSeconds = 1f / 60f;
+
+    /// <summary>Most logic steps run for one drawn frame in fixed-step mode; a longer stall is dropped.</summary>
+    public const int MaxCatchUpSteps = 4;
+
+    double _stepAccumulator;
+    bool _shotTaken;
+
+    /// <summary>Loops run (each draws once); differs from <see cref="GameClock.FrameCount"/> in fixed-step mode.</summary>
+    public long LoopCount { get; private set; }
+
     public bool Step()
     {
         if (_quit || _disposed) return false;
         if (_current != this) _current = this;
         float dt = BeginFrame();
-        Input.BeginFrame();
-        bool? focus = PollDevices();
-        InputEvent[] injected;
-        lock (_injected) { injected = _injected.ToArray(); _injected.Clear(); }
-        foreach (var e in injected)
+        LoopCount++;
+        if (!Options.FixedStep)
         {
-            if (e.Kind == InputEventKind.Focus) focus = e.Value > 0;
-            else Input.Apply(e);
+            RunLogicFrame(Math.Clamp(dt, 0f, Options.MaxDelta), pollInput: true);
+        }
+        else
+        {
+            int due = StepsDue(dt);
+            for (int i = 0; i < due && !_quit; i++)
+                RunLogicFrame(FixedStepSeconds, pollInput: i == 0);
+        }
+
+        int frame = Time.FrameCount;
+        int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
+        if (Options.ScreenshotPath != null && !_shotTaken && frame >= shotFrame && !IsHeadless)
+        {
+            _shotTaken = true;
+            _screenshot ??= Options.ScreenshotPath;
+        }
+        string? shot = _screenshot;
+        _screenshot = null;
+        Draw(shot);
+        if (Options.Frames > 0 && frame >= Options.Frames) _quit = true;
+        if (ShouldClose()) _quit = true;
+        return !_quit;
+    }
+
+    /// <summary>Fixed-step mode: adds the real time of this loop and answers how many 1/60 s steps are due.</summary>
+    int StepsDue(float realSeconds)
+    {
+        if (!(realSeconds > 0f)) return 0;
+        _stepAccumulator += Math.Min(realSeconds, Options.MaxDelta);
+        int due = (int)Math.Floor(_stepAccumulator / FixedStepSeconds + 1e-6);
+        if (due > MaxCatchUpSteps)
+        {
+            _stepAccumulator = 0;
+            return MaxCatchUpSteps;
+        }
+        _stepAccumulator = Math.Max(0, _stepAccumulator - due * (double)FixedStepSeconds);
+        return due;
+    }
+
+    /// <summary>
+    /// One logic frame: input (device and injected events, only with <paramref name="pollInput"/>; later catch-up
+    /// steps see no new edges), the clock, the app and behaviours, audio, destruction and scene changes.
+    /// </summary>
+    void RunLogicFrame(float dt, bool pollInput)
+    {
+        Input.BeginFrame();
+        bool? focus = null;
+        if (pollInput)
+        {
+            focus = PollDevices();
+            InputEvent[] injected;
+            lock (_injected) { injected = _injected.ToArray(); _injected.Clear(); }
+            foreach (var e in injected)
+            {
+                if (e.Kind == InputEventKind.Focus) focus = e.Value > 0;
+                else Input.Apply(e);
+            }
         }
         Input.EndEvents();
-        Time.Advance(Math.Clamp(dt, 0f, Options.MaxDelta));
+        Time.Advance(dt);
         if (focus is { } f && f == _paused) SetPaused(!f);
 
         if (!_appStarted && _app != null)
@@ -194,16 +258,6 @@ public abstract class Host : IHost
         Scenes.ProcessPending();
         World.ProcessDestroys();
         World.RunStarts();
-
-        int frame = Time.FrameCount;
-        int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
-        if (Options.ScreenshotPath != null && frame == shotFrame && !IsHeadless) _screenshot ??= Options.ScreenshotPath;
-        string? shot = _screenshot;
-        _screenshot = null;
-        Draw(shot);
-        if (Options.Frames > 0 && frame >= Options.Frames) _quit = true;
-        if (ShouldClose()) _quit = true;
-        return !_quit;
     }
 
     void SetPaused(bool paused)
