@@ -7,9 +7,12 @@ public static class Program
     public static int Main(string[] args)
     {
         HostOptions options;
+        DebugBattleOptions debug;
         try
         {
-            options = HostOptions.Parse(args, new HostOptions { Title = "Game", AppName = "Game" });
+            var rest = new List<string>();
+            debug = DebugBattleOptions.Parse(args, rest);
+            options = HostOptions.Parse(rest, new HostOptions { Title = "Game", AppName = "Game", FixedStep = true });
         }
         catch (ArgumentException e)
         {
@@ -22,6 +25,8 @@ public static class Program
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
             HostWiring.Wire(host);
+            BattleWorld.host = new WindowBattleHost(host);
+            DebugBattle.Install(host, debug);
             host.Run(new GameApp());
             return 0;
         }

@@ -1,0 +1,376 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>What the command line asks of a debug battle.</summary>
+public sealed class DebugBattleOptions
+{
+    /// <summary>Stage level to start at once (0: show the debug starter screen only when asked for).</summary>
+    public int level;
+
+    /// <summary>Hero id (0: the first hero of the table).</summary>
+    public int hero;
+
+    /// <summary>Open the debug starter scene instead of the login.</summary>
+    public bool starter;
+
+    /// <summary>Keys to hold: key, from (seconds of battle time), for (seconds).</summary>
+    public readonly List<(Key key, float from, float seconds)> holds = new();
+
+    /// <summary>Screenshots to take at seconds of battle time.</summary>
+    public readonly List<(float at, string path)> shots = new();
+
+    /// <summary>Quit after this many seconds of battle time (0: never).</summary>
+    public float quitAfter;
+
+    /// <summary>Where to write the battle's running figures (JSON), or null.</summary>
+    public string? resultsPath;
+
+    public bool Active => starter || level > 0;
+
+    /// <summary>
+    /// Reads the debug options out of <paramref name="args"/>: <c>--debug-battle LEVEL</c>, <c>--debug-starter</c>,
+    /// <c>--hero ID</c>, <c>--hold-key KEY:SECONDS[@FROM]</c>, <c>--shot-at SECONDS:PATH</c>, <c>--quit-after SECONDS</c>,
+    /// <c>--battle-results PATH</c>. Other arguments are returned. A bad value throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public static DebugBattleOptions Parse(IList<string> args, List<string>? rest = null)
+    {
+        var o = new DebugBattleOptions();
+        var inv = CultureInfo.InvariantCulture;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"option {a} needs a value");
+            float Seconds(string s) => float.TryParse(s, NumberStyles.Float, inv, out float f) && f >= 0f && float.IsFinite(f)
+                ? f
+                : throw new ArgumentException($"option {a}: '{s}' is not a number of seconds");
+            switch (a)
+            {
+                case "--debug-battle":
+                    o.level = int.TryParse(Value(), NumberStyles.Integer, inv, out int lv) && lv > 0 ? lv : throw new ArgumentException("option --debug-battle needs a stage level of 1 or more");
+                    break;
+                case "--debug-starter":
+                    o.starter = true;
+                    break;
+                case "--hero":
+                    o.hero = int.TryParse(Value(), NumberStyles.Integer, inv, out int h) && h > 0 ? h : throw new ArgumentException("option --hero needs a hero id");
+                    break;
+                case "--hold-key":
+                {
+                    var v = Value();
+                    int colon = v.IndexOf(':');
+                    if (colon <= 0)
+                        throw new ArgumentException("option --hold-key needs KEY:SECONDS[@FROM], got '" + v + "'");
+                    if (!Enum.TryParse<Key>(v[..colon], true, out var key))
+                        throw new ArgumentException("option --hold-key: unknown key '" + v[..colon] + "'");
+                    var tail = v[(colon + 1)..];
+                    int atSign = tail.IndexOf('@');
+                    float from = atSign >= 0 ? Seconds(tail[(atSign + 1)..]) : 0f;
+                    float secs = Seconds(atSign >= 0 ? tail[..atSign] : tail);
+                    o.holds.Add((key, from, secs));
+                    break;
+                }
+                case "--shot-at":
+                {
+                    var v = Value();
+                    int colon = v.IndexOf(':');
+                    if (colon <= 0 || colon == v.Length - 1)
+                        throw new ArgumentException("option --shot-at needs SECONDS:PATH, got '" + v + "'");
+                    o.shots.Add((Seconds(v[..colon]), v[(colon + 1)..]));
+                    break;
+                }
+                case "--quit-after":
+                    o.quitAfter = Seconds(Value());
+                    break;
+                case "--battle-results":
+                    o.resultsPath = Value();
+                    break;
+                default:
+                    rest?.Add(a);
+                    break;
+            }
+        }
+        if (!o.Active && (o.holds.Count > 0 || o.shots.Count > 0 || o.quitAfter > 0f || o.resultsPath != null || o.hero > 0))
+            throw new ArgumentException("the battle options need --debug-battle LEVEL or --debug-starter");
+        return o;
+    }
+}
+
+/// <summary>The running figures of a battle, kept from its events (what a debug run reports).</summary>
+public sealed class BattleFigures
+{
+    public int level { get; set; }
+    public int hero { get; set; }
+    public int enemiesSpawned { get; set; }
+    public int peakEnemies { get; set; }
+    public int liveEnemies { get; set; }
+    public int heroHits { get; set; }
+    public long damageDealt { get; set; }
+    public int kills { get; set; }
+    public int heroHitsTaken { get; set; }
+    public long damageTaken { get; set; }
+    public int dodges { get; set; }
+    public int shotsFired { get; set; }
+    public int heroLevel { get; set; }
+    public int deaths { get; set; }
+    public int wave { get; set; }
+    public float battleTime { get; set; }
+    public long logicSteps { get; set; }
+    public long drawnFrames { get; set; }
+    public bool ended { get; set; }
+    public bool won { get; set; }
+}
+
+/// <summary>
+/// Drives a battle started from the command line: opens the debug starter scene after start-up, stands in for
+/// the start and win animations, holds keys through the engine's input injection, takes screenshots and
+/// writes the battle's figures.
+/// </summary>
+public static class DebugBattle
+{
+    public static DebugBattleOptions options = new();
+    public static readonly BattleFigures figures = new();
+
+    private static IHost? host;
+    private static float battleStart = -1f;
+    private static int nextHold;
+    private static readonly List<(Key key, float until)> held = new();
+    private static int nextShot;
+    private static float nextWrite;
+
+    public static void Install(IHost h, DebugBattleOptions o)
+    {
+        options = o;
+        host = h;
+        if (!o.Active)
+            return;
+        h.Assets.RegisterScene(GameAssets.DebugStarterScene, BuildStarterScene);
+        GameEvents.gameStart += () => DataHost.loadScene(GameAssets.DebugStarterScene);
+        GameEvents.battlePlayerInitEnd += OnHeroReady;
+        GameEvents.battleWin += () => GameEvents.battleEndAnimEnd?.Invoke();
+        GameEvents.battleEnd += OnBattleEnd;
+        GameEvents.enterHome += () =>
+        {
+            // Back from a debug battle: to the starter again (its automatic start is used once).
+            options.level = 0;
+            DataHost.loadScene(GameAssets.DebugStarterScene);
+        };
+        GameEvents.enemySpawn += _ => figures.enemiesSpawned++;
+        GameEvents.enemyTakeDamage += (_, dmg, _, _) =>
+        {
+            figures.heroHits++;
+            figures.damageDealt += dmg;
+        };
+        GameEvents.killEnemy += _ => figures.kills++;
+        GameEvents.playerTakeDamage += (_, dmg, _) =>
+        {
+            figures.heroHitsTaken++;
+            figures.damageTaken += dmg;
+        };
+        GameEvents.playerDodge += () => figures.dodges++;
+        GameEvents.willFire += (_, _) => figures.shotsFired++;
+        GameEvents.playerDie += () => figures.deaths++;
+        h.AfterDraw += () => figures.drawnFrames++;
+    }
+
+    private static void BuildStarterScene(Scene scene)
+    {
+        var cam = new GameObject("StarterCamera").AddComponent<Camera>();
+        cam.BackgroundColor = new Color(28, 32, 44);
+        var go = new GameObject(nameof(DebugStarterUI));
+        var ui = go.AddComponent<DebugStarterUI>();
+        go.AddComponent<DebugStarterView>().ui = ui;
+        new GameObject("DebugDriver").AddComponent<DebugDriver>();
+        _ = scene;
+    }
+
+    private static void OnHeroReady()
+    {
+        var state = DataCenter.battleState;
+        battleStart = BattleTime.Now;
+        nextHold = 0;
+        nextShot = 0;
+        nextWrite = 0f;
+        held.Clear();
+        figures.level = state.gameLvState.lvNum;
+        figures.hero = state.localPlayerCrt.heroId;
+        BattleLog.Log($"debug battle: level {figures.level}, hero {figures.hero}");
+        // No entrance animation in a debug battle: the fight begins at once.
+        GameEvents.startSpawnEnemy?.Invoke();
+        GameEvents.battleStartAnimEnd?.Invoke();
+    }
+
+    private static void OnBattleEnd()
+    {
+        figures.ended = true;
+        figures.won = DataCenter.homeState.battleSettlement.succeed;
+        Write();
+        BattleLog.Log("debug battle ended: " + (figures.won ? "won" : "lost"));
+        GameMgr.delay?.DelayCall(3f, () => GameEvents.leaveBattle?.Invoke());
+    }
+
+    /// <summary>Every frame: the key holds, screenshots, figures and the quit time of the running battle.</summary>
+    internal static void Tick()
+    {
+        if (host == null || battleStart < 0f)
+            return;
+        float t = BattleTime.Now - battleStart;
+        var o = options;
+        while (nextHold < o.holds.Count && t >= o.holds[nextHold].from)
+        {
+            var (key, from, secs) = o.holds[nextHold++];
+            host.Inject(InputEvent.KeyDown(key));
+            held.Add((key, from + secs));
+        }
+        for (int i = held.Count - 1; i >= 0; i--)
+        {
+            if (t >= held[i].until)
+            {
+                host.Inject(InputEvent.KeyUp(held[i].key));
+                held.RemoveAt(i);
+            }
+        }
+        while (nextShot < o.shots.Count && t >= o.shots[nextShot].at)
+        {
+            var path = o.shots[nextShot++].path;
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null)
+                Directory.CreateDirectory(dir);
+            host.RequestScreenshot(path);
+            BattleLog.Log("screenshot at " + t.ToString("0.00", CultureInfo.InvariantCulture) + " s: " + path);
+        }
+        if (t >= nextWrite)
+        {
+            nextWrite = t + 1f;
+            Write();
+        }
+        if (o.quitAfter > 0f && t >= o.quitAfter)
+        {
+            Write();
+            BattleLog.Log("debug battle: quitting after " + o.quitAfter.ToString(CultureInfo.InvariantCulture) + " s");
+            host.Quit();
+        }
+    }
+
+    private static void Write()
+    {
+        var state = DataCenter.battleState;
+        var enemies = GameMgr.battleEnemy?.enemies;
+        figures.liveEnemies = enemies?.Count ?? 0;
+        figures.peakEnemies = Math.Max(figures.peakEnemies, figures.liveEnemies);
+        figures.heroLevel = state.localPlayerCrt.curLv;
+        figures.wave = state.waveNum;
+        figures.battleTime = battleStart < 0f ? 0f : BattleTime.Now - battleStart;
+        figures.logicSteps = host?.Time.FrameCount ?? 0;
+        var path = options.resultsPath;
+        if (path == null)
+            return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null)
+                Directory.CreateDirectory(dir);
+            File.WriteAllText(path, JsonSerializer.Serialize(figures, DebugJsonContext.Default.BattleFigures));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BattleLog.Error("cannot write the battle figures to " + path + ": " + e.Message);
+        }
+    }
+}
+
+/// <summary>Runs the debug battle's timed steps every frame; lives across scene changes.</summary>
+public sealed class DebugDriver : Behaviour
+{
+    private static DebugDriver? alive;
+
+    protected override void Awake()
+    {
+        if (alive != null && !alive.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        alive = this;
+        GameObject.KeepAcrossScenes();
+    }
+
+    protected override void Update() => DebugBattle.Tick();
+}
+
+/// <summary>Draws the debug starter's two lists and its start button and turns clicks into choices.</summary>
+public sealed class DebugStarterView : Renderer
+{
+    public DebugStarterUI ui = null!;
+
+    protected override void Awake() => Space = RenderSpace.Screen;
+
+    private static Rect Row(float x, float y, float w, float h, int i) => new(x, y + i * (h + 4f), w, h);
+
+    private (float x, float y, float w, float h) Layout(float sw, float sh)
+    {
+        float h = MathF.Max(22f, sh / 30f);
+        return (sw * 0.06f, sh * 0.12f, sw * 0.4f, h);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.PointerDown || ui == null)
+            return;
+        var p = Input.PointerPosition;
+        var (x, y, w, h) = Layout(Host.Current.ScreenWidth, Host.Current.ScreenHeight);
+        for (int i = 0; i < ui.gameLvDropDown.options.Count; i++)
+        {
+            if (Row(x, y, w, h, i).Contains(p))
+                ui.gameLvDropDown.value = i;
+        }
+        float x2 = Host.Current.ScreenWidth * 0.54f;
+        for (int i = 0; i < ui.heroDropDown.options.Count; i++)
+        {
+            if (Row(x2, y, w, h, i).Contains(p))
+                ui.heroDropDown.value = i;
+        }
+        if (StartRect(Host.Current.ScreenWidth, Host.Current.ScreenHeight).Contains(p))
+            ui.startBtn.Click();
+    }
+
+    private static Rect StartRect(float sw, float sh) => new(sw * 0.3f, sh * 0.86f, sw * 0.4f, sh * 0.07f);
+
+    protected override void Draw(in CameraView view)
+    {
+        if (ui == null)
+            return;
+        float sw = view.ScreenWidth, sh = view.ScreenHeight;
+        var (x, y, w, h) = Layout(sw, sh);
+        float px = h * 0.6f;
+        Graphics.DrawText("调试战斗", new Vector2(x, sh * 0.04f), px * 1.5f, Color.White);
+        Graphics.DrawText("关卡", new Vector2(x, y - h - 4f), px, new Color(200, 200, 220));
+        Graphics.DrawText("英雄", new Vector2(sw * 0.54f, y - h - 4f), px, new Color(200, 200, 220));
+        DrawList(ui.gameLvDropDown, x, y, w, h, px);
+        DrawList(ui.heroDropDown, sw * 0.54f, y, w, h, px);
+        var b = StartRect(sw, sh);
+        Graphics.FillRoundedRect(b, b.Height * 0.3f, new Color(70, 160, 90));
+        var sz = Graphics.MeasureText("开始", px * 1.3f);
+        Graphics.DrawText("开始", new Vector2(b.X + (b.Width - sz.X) / 2f, b.Y + (b.Height - sz.Y) / 2f), px * 1.3f, Color.White);
+    }
+
+    private static void DrawList(DebugDropDown dd, float x, float y, float w, float h, float px)
+    {
+        for (int i = 0; i < dd.options.Count; i++)
+        {
+            var r = Row(x, y, w, h, i);
+            Graphics.FillRoundedRect(r, 4f, i == dd.value ? new Color(80, 120, 200) : new Color(50, 56, 70));
+            Graphics.DrawText(CommonUtils.localize(dd.options[i]), new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+        }
+    }
+}
+
+[System.Text.Json.Serialization.JsonSerializable(typeof(BattleFigures))]
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(WriteIndented = true)]
+internal sealed partial class DebugJsonContext : System.Text.Json.Serialization.JsonSerializerContext
+{
+}
