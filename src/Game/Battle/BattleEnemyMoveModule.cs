@@ -17,10 +17,15 @@ public class BattleEnemyMoveModule : ModuleBase
         var crt = state.localPlayerCrt;
         float dt = BattleTime.StepSeconds;
         float s = 1f + state.globalAddEnemyScaleRate;
+        var layout = BattleRef.instance;
         foreach (var e in GameMgr.battleEnemy.enemies)
         {
-            if (e.Alive)
-                Step(e, crt.pos, crt.alive, state.isInEndAnim, s, dt);
+            if (!e.Alive)
+                continue;
+            // The arena's edge holds the crowd in as it holds the hero.
+            if (layout != null && !layout.Contains(e.enemyRef.rig.Position))
+                e.enemyRef.rig.Position = layout.ClampToArena(e.enemyRef.rig.Position);
+            Step(e, crt.pos, crt.alive, state.isInEndAnim, s, dt);
         }
     }
 

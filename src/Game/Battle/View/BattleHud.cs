@@ -83,7 +83,9 @@ public sealed class BattleHud : Renderer
             int wait = Math.Max(0, (int)MathF.Ceiling(crt.nextReviveTime - now));
             string t = "复活 " + wait.ToString(inv);
             var sz = Graphics.MeasureText(t, px * 1.6f);
-            Graphics.DrawText(t, new Vector2((w - sz.X) / 2f, view.ScreenHeight * 0.42f), px * 1.6f, new Color(255, 255, 255));
+            var at = new Vector2((w - sz.X) / 2f, view.ScreenHeight * 0.42f);
+            Graphics.FillRoundedRect(new Rect(at.X - px, at.Y - px * 0.4f, sz.X + 2 * px, sz.Y + px * 0.8f), px * 0.5f, new Color(0, 0, 0, 170));
+            Graphics.DrawText(t, at, px * 1.6f, new Color(255, 255, 255));
         }
 
         if (input?.dragOrigin is { } o)

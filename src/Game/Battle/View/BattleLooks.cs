@@ -22,12 +22,12 @@ public static class BattleLooks
         ["Hero_10006"] = new("diamond", new Color(60, 230, 210), 0.95f, 0.16f, 0.40f),
 
         // Ordinary monsters: one family per address.
-        ["Enemy_20101"] = new("circle", new Color(140, 200, 80), 0.8f),
+        ["Enemy_20101"] = new("circle", new Color(170, 225, 70), 0.8f),
         ["Enemy_20102"] = new("square", new Color(200, 120, 70), 0.85f),
         ["Enemy_20103"] = new("triangle", new Color(210, 90, 90), 0.9f),
         ["Enemy_20104"] = new("diamond", new Color(230, 170, 60), 0.75f),
         ["Enemy_20105"] = new("circle", new Color(170, 110, 200), 0.8f),
-        ["Enemy_20106"] = new("square", new Color(120, 150, 110), 0.85f),
+        ["Enemy_20106"] = new("square", new Color(90, 170, 230), 0.85f),
         ["Enemy_20107"] = new("triangle", new Color(230, 120, 160), 0.85f),
         ["Enemy_20108"] = new("diamond", new Color(240, 210, 90), 0.8f),
         ["Enemy_20109"] = new("circle", new Color(250, 140, 60), 0.75f),

@@ -13,9 +13,9 @@ namespace Game;
 public sealed class BattleView : Renderer
 {
     private static readonly Color Outside = new(24, 30, 26);
-    private static readonly Color GroundA = new(58, 78, 52);
-    private static readonly Color GroundB = new(64, 86, 57);
-    private static readonly Color GroundDot = new(74, 96, 64);
+    private static readonly Color GroundA = new(74, 80, 62);
+    private static readonly Color GroundB = new(81, 88, 68);
+    private static readonly Color GroundDot = new(96, 104, 80);
     private static readonly Color EdgeDark = new(34, 28, 22);
     private static readonly Color EdgeStone = new(132, 118, 96);
     private static readonly Color Shadow = new(0, 0, 0, 90);
