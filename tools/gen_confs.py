@@ -153,7 +153,9 @@ ABILITY_BUFF = {
     "Skill_HailStorm": 30004, "Skill_DestroyTheEarth": 30003, "Skill_GuitarSound": 30003, "Skill_BlackHole": 30014,
     "Skill_IceExplosion": 30004, "Treasure_DoomOrb": 30005, "Treasure_HeavenHalberd": 30006,
     "Treasure_StrifeVeil": 30011, "Treasure_Nirvana": 30007, "Treasure_HaoTianChui": 30003,
-    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004,
+    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004, "Skill_IceFire": 30004, "Skill_Weaken": 30009,
+    "Skill_Thump": 30003, "Skill_WaterAttack": 30008, "Skill_Invincible": 30010, "Skill_AfterShock": 30003,
+    "Talent_Chatter": 30013,
 }
 
 PROVISIONAL = {
@@ -170,7 +172,26 @@ def lv_value(name, lv, cls):
     is_int = name.endswith(" int")
     n = name.replace(" int", "")
     g = 1 + 0.1 * (lv - 1)
-    if n == "BuffId":
+    exact = {
+        "AddAtkRange": 20 * g, "ReduceCd": min(0.3, 0.05 * g), "ReduceReviveCD": 2 * g, "ReduceReviveTime": 2 * g,
+        "AddMoveSpd": 20 * g, "BaseMoveSpd": 20 * g, "MoveSpd": 20 * g, "FixedMoveSpd": 500, "LvMoveSpd": 2,
+        "AddDamage": 10 * g, "BaseSkillPower": 0.1 * g, "LvSkillPower": 0.01, "LvSkillFaste": 1,
+        "AddBodyScale": 0.1, "AddScale": 0.05, "AddScaleRate": 0.1, "MaxScale": 0.5, "EvolutionLv": 10,
+        "MinSeconds": 1, "MaxSeconds": 3, "MaxWaveCount": 3, "MinCount": 1, "LvCount": 0.1,
+        "GameLvMaxHp": 100, "MaxValue": 500, "AddAbsVal": 2 * g, "AddAbsorbValue": 2 * g, "AbsorbValue": 2 * g,
+        "additionalAttackRecover": 2 * g, "MinDmgRate": 0.5, "MaxDmgRate": 2.0, "HpRate": 0.5, "HealRate": 0.3,
+        "RotateSpd": 180, "MaxArmor": 30, "MaxMoveSpd": 100, "EffectHpRate": 0.5, "MaxHp": 0.3,
+        "ReduceMoveSpd": 10 if cls == "Talent_Swallow" else None,
+    }
+    if exact.get(n) is not None:
+        v = exact[n]
+        return float(round(v)) if is_int else r4(v)
+    if n.startswith("AddDmgTo") or (n.startswith("Add") and n.endswith("Rate")) or n.startswith("Additional"):
+        v = 0.1 * g if "Critical" not in n else 0.05 * g
+        return r4(v)
+    if n.startswith("HeroType"):
+        v = 1 if "Count" in n else 0.1 * g
+    elif n == "BuffId":
         v = ABILITY_BUFF.get(cls, 30003)
     elif n in ("CD", "BaseCd"):
         v = max(3.0, 10.0 - 0.2 * (lv - 1))
@@ -189,6 +210,8 @@ def lv_value(name, lv, cls):
         v = 0.005
     elif n in ("MaxProb",):
         v = 0.5
+    elif n in ("ReduceMoveSpd", "ReduceAtkSpd") and cls in ("Treasure_DoomOrb", "Treasure_HeavenHalberd"):
+        v = (40 if n == "ReduceMoveSpd" else 15) * g  # these buffs take off absolute speed, not a rate
     elif n in ("SlowdownRate", "MoveSpdRate", "ReduceMoveSpd", "ReduceAtkSpd"):
         v = 0.3
     elif n.startswith("Reduce") and n.endswith("Rate") or n in ("PlayerReduceDmg", "DieReduceRate"):
@@ -219,10 +242,10 @@ def lv_value(name, lv, cls):
         v = 0.03 * g
     elif "Critical" in n:
         v = 0.05 * g
-    elif n in ("DmgRate", "DamageRate", "AttackRate", "BaseDmgRate", "BossDmgRate", "DmgFromMaxHpRate",
-               "MeleeSuperDmgRate", "RangeSuperDmgRate", "TempDmgRate"):
+    elif n.startswith(("DmgRate", "DamageRate")) or n in ("AttackRate", "BaseDmgRate", "BossDmgRate", "DmgFromMaxHpRate",
+                                                           "MeleeSuperDmgRate", "RangeSuperDmgRate", "TempDmgRate"):
         v = 1.0 + 0.1 * (lv - 1)
-    elif n.endswith("Rate") or n.startswith("HeroTypeAdd"):
+    elif n.endswith("Rate"):
         v = 0.1 * g
     else:
         v = 1 * g
@@ -440,9 +463,16 @@ ENEMIES = [
 ]
 
 
+# hit points are tuned per kind: bosses should take a minute of focused fire on their first stage,
+# elites a handful of seconds
+HP_SCALE = {2: 0.6, 3: 0.5}
+
+
 def enemy_conf():
     rows = []
     for (mid, cn, en, mtype, atype, move, aspd, rng, armor, hpf, hp, dmgf, dmg, gems, skills) in ENEMIES:
+        if hpf == 0:
+            hp = tuple(r4(v * HP_SCALE.get(mtype, 1.0)) for v in hp)
         rows.append({
             "monsterId": mid, "monsterName": loc(f"enemy_name_{mid}", cn, en), "monsterAddress": f"Enemy_{mid}",
             "monsterType": mtype, "monsterAttackType": atype,
@@ -462,9 +492,24 @@ def enemy_conf():
 
 # ---------------------------------------------------------------- battle levels and waves
 CHAPTER_ENEMIES = {
-    1001: dict(normal=[20101, 20102, 20103, 20104], elite=[20201, 20202], boss=[20301, 20304, 20303]),
-    1002: dict(normal=[20105, 20106, 20107, 20108], elite=[20203, 20204, 20206], boss=[20302, 20305, 20306]),
-    1003: dict(normal=[20109, 20110, 20111, 20112], elite=[20203, 20205, 20206], boss=[20307, 20305, 20306, 20302]),
+    1001: dict(melee=[20101, 20103], fast=[20102], ranged=[20104], tank=[20103],
+               elite=[20201, 20202], boss=[20301, 20304, 20303]),
+    1002: dict(melee=[20105, 20106], fast=[20107], ranged=[20108], tank=[20106],
+               elite=[20203, 20204, 20206], boss=[20305, 20306, 20302]),
+    1003: dict(melee=[20109, 20112], fast=[20109], ranged=[20111], tank=[20110, 20112],
+               elite=[20203, 20205, 20206, 20204], boss=[20307, 20302, 20305, 20306]),
+}
+
+# The five stages of every chapter play differently; the chapter supplies the monsters.
+# 1 opening, 2 swarm, 3 arrow rain, 4 elite guard, 5 boss rush:
+#   waves, enemy count factor, spawn spread (share of the wave's time), elite factor, gold and exp factor,
+#   waves with a boss (negative = counted from the end), monster mix
+STAGE_STYLES = {
+    1: dict(waves=7, count=1.0, spread=0.8, elite=0.6, loot=1.0, bosses=[-1], mix="melee"),
+    2: dict(waves=8, count=1.3, spread=0.5, elite=0.5, loot=0.8, bosses=[-1], mix="fast"),
+    3: dict(waves=8, count=1.0, spread=0.8, elite=1.0, loot=1.0, bosses=[4, -1], mix="ranged"),
+    4: dict(waves=10, count=0.8, spread=0.8, elite=2.5, loot=1.3, bosses=[5, -1], mix="tank"),
+    5: dict(waves=11, count=1.1, spread=0.8, elite=1.2, loot=1.2, bosses=[3, 7, -1], mix="all"),
 }
 
 
@@ -475,45 +520,72 @@ def stages():
             yield chapter, n, chapter * 100 + n, ci * 5 + n
 
 
+def stage_end_time(lv):
+    return 240 + 15 * (lv - 1)
+
+
+def boss_plan(chapter, n):
+    """Wave number to the bosses it may draw; the last wave draws from the chapter's bosses up to this stage."""
+    style = STAGE_STYLES[n]
+    bosses = CHAPTER_ENEMIES[chapter]["boss"]
+    plan = {}
+    marks = [w if w > 0 else style["waves"] + 1 + w for w in style["bosses"]]
+    for k, w in enumerate(marks):
+        if w == style["waves"]:
+            plan[w] = bosses[: min(len(bosses), 1 + (n + 1) // 2)]
+        else:
+            plan[w] = [bosses[k % len(bosses)]]
+    return plan
+
+
 def game_lv_conf():
     rows = []
     for chapter, n, sid, lv in stages():
-        boss = CHAPTER_ENEMIES[chapter]["boss"][(n - 1) % len(CHAPTER_ENEMIES[chapter]["boss"])]
+        last = boss_plan(chapter, n)[STAGE_STYLES[n]["waves"]]
+        preview = last[-1]
         rows.append({
             "gameLvLv": lv, "gameLvHpRate": r4(1.0 + 0.35 * (lv - 1) + 0.02 * (lv - 1) ** 2),
             "gameLvDmgRate": r4(1.0 + 0.2 * (lv - 1) + 0.01 * (lv - 1) ** 2),
-            "gamelvMaxEnemyCount": 80 + 5 * (lv - 1), "gameLvEndTime": float(240 + 15 * (lv - 1)),
-            "gameLvPvBoss": boss, "gameLvPvScale": 1.0 if boss not in (20302, 20305) else 0.8,
+            "gamelvMaxEnemyCount": 80 + 5 * (lv - 1), "gameLvEndTime": float(stage_end_time(lv)),
+            "gameLvPvBoss": preview, "gameLvPvScale": 0.8 if preview in (20302, 20305, 20306) else 1.0,
         })
     return rows
 
 
+def wave_normals(pool, mix, w, waves):
+    """Monsters of a wave: the stage's signature kind from the start, the rest of the chapter joining later."""
+    if mix == "all":
+        first = pool["melee"] + pool["fast"]
+    else:
+        first = pool[mix] + pool["melee"][:1]
+    others = [m for m in pool["melee"] + pool["fast"] + pool["ranged"] + pool["tank"] if m not in first]
+    join = (w - 1) * len(others) // max(1, waves - 1)
+    ids = first + others[:join]
+    return list(dict.fromkeys(ids))
+
+
 def enemy_spawn_conf():
-    """Each stage has its own mix: which monsters, how many waves, when elites and bosses come."""
+    """Each stage has its own character (see STAGE_STYLES); difficulty rises through the level's rates."""
     rows = []
     for chapter, n, sid, lv in stages():
         pool = CHAPTER_ENEMIES[chapter]
-        end_time = 240 + 15 * (lv - 1)
-        waves = 6 + n  # 7 to 11 waves; later stages of a chapter have more
-        step = (end_time - 20) / waves
-        normals_all = pool["normal"]
+        style = STAGE_STYLES[n]
+        waves = style["waves"]
+        step = (stage_end_time(lv) - 20) / waves
+        plan = boss_plan(chapter, n)
         for w in range(1, waves + 1):
-            # early waves use the first monsters of the chapter, later ones bring in the rest
-            k = min(len(normals_all), 1 + (w * len(normals_all)) // waves + (n - 1) // 2)
-            normals = normals_all[max(0, k - 3):k] or normals_all[:1]
-            boss_waves = {waves // 2, waves} if n >= 3 else {waves}
-            bosses = []
-            if w in boss_waves:
-                bosses = pool["boss"][:2 + (n >= 4)] if w == waves else pool["boss"][:1]
-            elite_rate = 0.0 if w == 1 else r4(min(0.25, 0.03 + 0.015 * w + 0.01 * (lv - 1)))
+            elites = pool["elite"][: min(len(pool["elite"]), 1 + w * len(pool["elite"]) // (waves + 1))]
+            if style["mix"] == "ranged":
+                elites = [e for e in pool["elite"] if e in (20202, 20204)] or elites
+            elite_rate = 0.0 if w == 1 else r4(min(0.35, (0.03 + 0.012 * w + 0.006 * (lv - 1)) * style["elite"]))
             rows.append({
                 "waveLv": lv, "waveNum": w, "waveStartTime": r4(step * (w - 1)),
-                "waveSpawnDuration": r4(step * 0.8), "waveEnemyCount": int(20 + 4 * w + 2 * lv),
-                "waveBatch": w, "waveNormalEnemy": normals,
-                "waveEliteEnemy": pool["elite"][: 1 + (w > waves // 2) + (n >= 4)],
-                "waveBossEnemy": bosses, "waveEliteRate": elite_rate,
-                "waveDropRate": r4(0.05 + 0.005 * w), "waveExp": float(2 + w // 2 + lv // 3),
-                "waveGold": float(5 + 2 * w + lv),
+                "waveSpawnDuration": r4(step * style["spread"]),
+                "waveEnemyCount": int((18 + 4 * w + 2 * lv) * style["count"]),
+                "waveBatch": w, "waveNormalEnemy": wave_normals(pool, style["mix"], w, waves),
+                "waveEliteEnemy": elites, "waveBossEnemy": plan.get(w, []), "waveEliteRate": elite_rate,
+                "waveDropRate": r4(0.05 + 0.005 * w), "waveExp": float(int((2 + w // 2 + lv // 3) * style["loot"])),
+                "waveGold": float(int((5 + 2 * w + lv) * style["loot"])),
             })
     return rows
 

@@ -6,13 +6,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--gallery")) return Engine.UI.Gallery.WidgetGallery.Run(args);
         HostOptions options;
         DebugBattleOptions debug;
         try
         {
             var rest = new List<string>();
             debug = DebugBattleOptions.Parse(args, rest);
-            options = HostOptions.Parse(rest, new HostOptions { Title = "Game", AppName = "Game", FixedStep = true });
+            options = HostOptions.Parse(rest, new HostOptions { Title = "Game", AppName = "Game" });
         }
         catch (ArgumentException e)
         {
@@ -25,7 +26,7 @@ public static class Program
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
             HostWiring.Wire(host);
-            BattleWorld.host = new WindowBattleHost(host);
+            BattleWorld.host = new EngineBattleHost(host);
             DebugBattle.Install(host, debug);
             host.Run(new GameApp());
             return 0;

@@ -19,12 +19,14 @@ public static class ServerHost
     public const string ApiPath = "/api";
     public const string WsPath = "/ws";
 
-    /// <summary>The handlers of the game connection. Add a new feature's handler class here.</summary>
+    /// <summary>
+    /// The handlers of the game connection: every concrete <see cref="CommandHandler"/> class of the server.
+    /// A new feature adds its own handler class and nothing else; two handlers claiming one code stop the start.
+    /// </summary>
     public static IEnumerable<Type> HandlerTypes =>
-    [
-        typeof(HeartBeatHandler), typeof(RedDotHandler), typeof(CombatEffectHandler), typeof(GuideHandler),
-        typeof(BuildHandler), typeof(StagePassHandler), typeof(BattleStartHandler), typeof(BattleEndHandler),
-    ];
+        typeof(CommandHandler).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && t.IsSubclassOf(typeof(CommandHandler)))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
     public static WebApplication Build(ServerOptions options, IEnumerable<string> urls, Action<IServiceCollection>? configure = null)
     {

@@ -184,6 +184,11 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Opens the audio device; on failure (or a device that does not answer within 3 s) stays silent.</summary>
     internal void OpenDevice()
     {
+        if (OperatingSystem.IsLinux() && !LinuxHasSound())
+        {
+            Log.Warning("no audio device: sounds are silent");
+            return;
+        }
         try
         {
             var init = Task.Run(() => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); });
@@ -195,6 +200,15 @@ public sealed class AudioSystem : IDisposable
             DeviceReady = false;
         }
         if (!DeviceReady) Log.Warning("no audio device: sounds are silent");
+    }
+
+    static bool LinuxHasSound()
+    {
+        // a sound card, or a sound server socket (PulseAudio / PipeWire) of the session
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
     }
 
     internal void CloseDevice()

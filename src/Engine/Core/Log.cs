@@ -26,10 +26,13 @@ public static class Log
     /// <summary>Lowest level written to the console (default Info).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
+    const long MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>Path of the current log file, or null.</summary>
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts appending to the given log file (creates its folder). Null closes the file.</summary>
+    /// <summary>Starts appending to the given log file (creates its folder; a file over 8 MB is moved to *.1 first).
+    /// Null closes the file.</summary>
     public static void SetFile(string? path)
     {
         lock (Gate)
@@ -41,6 +44,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // keep one previous log; start a new one when it has grown large
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
             }

@@ -14,11 +14,17 @@ public sealed class HeadlessHost : Host
         _height = Options.Height;
         Text.Fonts.Configure(Options.FontPath, gpu: false);
         Rendering.Graphics.Available = false;
+        if (Options.ScreenshotPath != null) Log.Warning("screenshots need a window; the headless host ignores --screenshot");
     }
 
+    /// <summary>Without options: no log file, and preferences and data in a fresh temporary folder.</summary>
     static HostOptions Prepare(HostOptions? o)
     {
-        o ??= new HostOptions { LogToFile = false };
+        if (o == null)
+        {
+            var tmp = Path.Combine(Path.GetTempPath(), $"engine-headless-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            o = new HostOptions { LogToFile = false, ConfigDir = Path.Combine(tmp, "config"), DataDir = Path.Combine(tmp, "data") };
+        }
         o.Headless = true;
         return o;
     }

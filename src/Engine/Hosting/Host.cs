@@ -58,16 +58,27 @@ public interface IHost : IDisposable
 /// <summary>Shared frame loop of the backends. <see cref="Current"/> is the host the engine's static shortcuts use.</summary>
 public abstract class Host : IHost
 {
-    static Host? _current;
+    // The host of this flow of execution (so tests on parallel threads each see their own), else the last one created.
+    static readonly AsyncLocal<Host?> _local = new();
+    static volatile Host? _global;
     readonly Queue<InputEvent> _injected = new();
     IApp? _app;
     bool _appStarted, _quit, _disposed;
     string? _screenshot;
     bool _paused;
 
-    /// <summary>The running host (the last one created and not disposed).</summary>
-    public static Host Current => _current ?? throw new InvalidOperationException("no engine host: create a WindowHost or HeadlessHost first");
-    public static bool HasCurrent => _current != null;
+    /// <summary>The running host: the one created or stepped on this thread (or async flow), else the last one created;
+    /// never a disposed one.</summary>
+    public static Host Current => Find() ?? throw new InvalidOperationException("no engine host: create a WindowHost or HeadlessHost first");
+    public static bool HasCurrent => Find() != null;
+
+    static Host? Find()
+    {
+        var local = _local.Value;
+        if (local != null && !local._disposed) return local;
+        var global = _global;
+        return global != null && !global._disposed ? global : null;
+    }
 
     /// <summary>A window host, or a headless one when <see cref="HostOptions.Headless"/> is set.</summary>
     public static Host Create(HostOptions options) => options.Headless ? new HeadlessHost(options) : new WindowHost(options);
@@ -78,7 +89,8 @@ public abstract class Host : IHost
     {
         Options = options;
         IsHeadless = headless;
-        _current = this;
+        _local.Value = this;
+        _global = this;
         Time = new GameClock(ClockSource());
         World = new World();
         World.Render = new RenderSystem();
@@ -89,7 +101,7 @@ public abstract class Host : IHost
         Input.SetScreenToWorld(p => World.Render.View(ScreenWidth, ScreenHeight).ScreenToWorld(p));
         DataDir = options.ResolveDataDir();
         if (options.LogToFile) Log.SetFile(Path.Combine(DataDir, "logs", "game.log"));
-        Prefs = new Preferences(options.ResolveConfigDir());
+        Prefs = new Preferences(options.ResolveConfigDir()) { DeferSaves = true };
         Audio = new AudioSystem(Time);
         TargetFrameRate = options.TargetFps;
     }
@@ -157,86 +169,22 @@ public abstract class Host : IHost
         return true;
     }
 
-    /// <summary>Length of one logic step in <see cref="HostOptions.FixedStep"/> mode.</summary>
-    public const float FixedStepSeconds = 1f / 60f;
-
-    /// <summary>Most logic steps run for one drawn frame in fixed-step mode; a longer stall is dropped.</summary>
-    public const int MaxCatchUpSteps = 4;
-
-    double _stepAccumulator;
-    bool _shotTaken;
-
-    /// <summary>Loops run (each draws once); differs from <see cref="GameClock.FrameCount"/> in fixed-step mode.</summary>
-    public long LoopCount { get; private set; }
-
     public bool Step()
     {
         if (_quit || _disposed) return false;
-        if (_current != this) _current = this;
+        if (_local.Value != this) _local.Value = this;
         float dt = BeginFrame();
-        LoopCount++;
-        if (!Options.FixedStep)
-        {
-            RunLogicFrame(Math.Clamp(dt, 0f, Options.MaxDelta), pollInput: true);
-        }
-        else
-        {
-            int due = StepsDue(dt);
-            for (int i = 0; i < due && !_quit; i++)
-                RunLogicFrame(FixedStepSeconds, pollInput: i == 0);
-        }
-
-        int frame = Time.FrameCount;
-        int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
-        if (Options.ScreenshotPath != null && !_shotTaken && frame >= shotFrame && !IsHeadless)
-        {
-            _shotTaken = true;
-            _screenshot ??= Options.ScreenshotPath;
-        }
-        string? shot = _screenshot;
-        _screenshot = null;
-        Draw(shot);
-        if (Options.Frames > 0 && frame >= Options.Frames) _quit = true;
-        if (ShouldClose()) _quit = true;
-        return !_quit;
-    }
-
-    /// <summary>Fixed-step mode: adds the real time of this loop and answers how many 1/60 s steps are due.</summary>
-    int StepsDue(float realSeconds)
-    {
-        if (!(realSeconds > 0f)) return 0;
-        _stepAccumulator += Math.Min(realSeconds, Options.MaxDelta);
-        int due = (int)Math.Floor(_stepAccumulator / FixedStepSeconds + 1e-6);
-        if (due > MaxCatchUpSteps)
-        {
-            _stepAccumulator = 0;
-            return MaxCatchUpSteps;
-        }
-        _stepAccumulator = Math.Max(0, _stepAccumulator - due * (double)FixedStepSeconds);
-        return due;
-    }
-
-    /// <summary>
-    /// One logic frame: input (device and injected events, only with <paramref name="pollInput"/>; later catch-up
-    /// steps see no new edges), the clock, the app and behaviours, audio, destruction and scene changes.
-    /// </summary>
-    void RunLogicFrame(float dt, bool pollInput)
-    {
         Input.BeginFrame();
-        bool? focus = null;
-        if (pollInput)
+        bool? focus = PollDevices();
+        InputEvent[] injected;
+        lock (_injected) { injected = _injected.ToArray(); _injected.Clear(); }
+        foreach (var e in injected)
         {
-            focus = PollDevices();
-            InputEvent[] injected;
-            lock (_injected) { injected = _injected.ToArray(); _injected.Clear(); }
-            foreach (var e in injected)
-            {
-                if (e.Kind == InputEventKind.Focus) focus = e.Value > 0;
-                else Input.Apply(e);
-            }
+            if (e.Kind == InputEventKind.Focus) focus = e.Value > 0;
+            else Input.Apply(e);
         }
         Input.EndEvents();
-        Time.Advance(dt);
+        Time.Advance(Math.Clamp(dt, 0f, Options.MaxDelta));
         if (focus is { } f && f == _paused) SetPaused(!f);
 
         if (!_appStarted && _app != null)
@@ -258,6 +206,17 @@ public abstract class Host : IHost
         Scenes.ProcessPending();
         World.ProcessDestroys();
         World.RunStarts();
+        Prefs.Flush();
+
+        int frame = Time.FrameCount;
+        int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
+        if (Options.ScreenshotPath != null && frame == shotFrame && !IsHeadless) _screenshot ??= Options.ScreenshotPath;
+        string? shot = _screenshot;
+        _screenshot = null;
+        Draw(shot);
+        if (Options.Frames > 0 && frame >= Options.Frames) _quit = true;
+        if (ShouldClose()) _quit = true;
+        return !_quit;
     }
 
     void SetPaused(bool paused)
@@ -295,8 +254,10 @@ public abstract class Host : IHost
         try { Shutdown(); }
         finally
         {
+            Prefs.Flush();
             Audio.Dispose();
-            if (_current == this) _current = null;
+            if (_local.Value == this) _local.Value = null;
+            if (_global == this) _global = null;
         }
         GC.SuppressFinalize(this);
     }

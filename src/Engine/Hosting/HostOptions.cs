@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Settings of a host. <see cref="Parse"/> reads them from the command line:
 /// <c>--headless</c>, <c>--width W</c>, <c>--height H</c>, <c>--screenshot PATH</c>, <c>--frames N</c>,
-/// <c>--font PATH</c>, <c>--config-dir DIR</c>, <c>--data-dir DIR</c>, <c>--content DIR</c>, <c>--fps N</c>, <c>--no-audio</c>, <c>--fixed-step</c>.
+/// <c>--font PATH</c>, <c>--config-dir DIR</c>, <c>--data-dir DIR</c>, <c>--content DIR</c>, <c>--fps N</c>, <c>--no-audio</c>.
 /// Other arguments are kept in <see cref="Extra"/> for the game.
 /// Environment: APP_CONFIG_DIR, APP_DATA_DIR (folders), APP_FONT (font file) are used when the option is not given.
 /// </summary>
@@ -24,11 +24,6 @@ public sealed class HostOptions
     public float FixedDelta { get; set; } = 1f / 60f;
     /// <summary>Longest frame delta the clock accepts (a stall is not a jump in game time). Default 0.1 s.</summary>
     public float MaxDelta { get; set; } = 0.1f;
-    /// <summary>
-    /// Run the logic in steps of exactly 1/60 s whatever the drawing rate: each loop runs as many steps as real
-    /// time calls for (at most a few to catch up) and draws once. Frame counts are then logic steps.
-    /// </summary>
-    public bool FixedStep { get; set; }
     /// <summary>Stop after this many frames (0: run until quit).</summary>
     public int Frames { get; set; }
     /// <summary>Save a PNG of the last frame (with <see cref="Frames"/>) or of frame <see cref="ScreenshotFrame"/>.</summary>
@@ -75,7 +70,6 @@ public sealed class HostOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--no-audio": o.Audio = false; break;
-                case "--fixed-step": o.FixedStep = true; break;
                 case "--width": o.Width = Int(64); break;
                 case "--height": o.Height = Int(64); break;
                 case "--frames": o.Frames = Int(1); break;

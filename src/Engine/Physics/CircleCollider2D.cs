@@ -111,6 +111,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         if (Body.Destroyed)
             return;
+        Body.World.Touch();
         var native = Body.Native;
         if (fixture != null)
         {

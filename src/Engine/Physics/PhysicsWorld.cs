@@ -34,12 +34,13 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody2D> bodies = new();
 
     // Query state, kept in fields so the callbacks below are created once.
-    private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly QueryReportFixtureDelegate sweepCallback;
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly List<CastHit> hitScratch = new();
-    private List<Collider2D>? overlapResults;
-    private Vector2 queryCenter;
+    private readonly CircleGrid grid = new();
+
+    // Bumped by every change that can move, add, remove or resize a collider; the overlap grid follows it.
+    private int version;
     private float queryRadius;
     private Vector2 sweepStart;
     private Vector2 sweepDir;
@@ -49,7 +50,6 @@ public sealed class PhysicsWorld
     public PhysicsWorld()
     {
         world = new AWorld(AVector2.Zero);
-        overlapCallback = OnOverlapCandidate;
         sweepCallback = OnSweepCandidate;
         rayCallback = OnRayHit;
     }
@@ -68,6 +68,7 @@ public sealed class PhysicsWorld
         var rb = new RigidBody2D(this, body) { UserData = userData };
         body.Tag = rb;
         bodies.Add(rb);
+        Touch();
         return rb;
     }
 
@@ -80,6 +81,7 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "a circle collider needs a positive radius");
         var collider = new CircleCollider2D(body, radius, offset, isTrigger) { UserData = userData };
         body.AddCollider(collider);
+        Touch();
         return collider;
     }
 
@@ -91,6 +93,7 @@ public sealed class PhysicsWorld
         body.MarkDestroyed();
         bodies.Remove(body);
         world.Remove(body.Native);
+        Touch();
     }
 
     /// <summary>Removes every body.</summary>
@@ -100,6 +103,8 @@ public sealed class PhysicsWorld
             b.MarkDestroyed();
         bodies.Clear();
         world.Clear();
+        grid.Forget();
+        Touch();
     }
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds.</summary>
@@ -120,11 +125,16 @@ public sealed class PhysicsWorld
             }
         }
         world.Step(dt);
+        Touch();
     }
 
+    /// <summary>Notes that a collider may have moved, appeared, gone or changed size.</summary>
+    internal void Touch() => version++;
+
     /// <summary>
-    /// Appends to <paramref name="results"/> every enabled collider overlapping the circle, in the order the
-    /// broad phase reports them. Returns how many were appended.
+    /// Appends to <paramref name="results"/> every enabled collider overlapping the circle (grouped by where they
+    /// stand; no other order is promised). Returns how many were appended. The first query after the world
+    /// changed indexes the colliders once; later queries look only near the circle.
     /// </summary>
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results)
     {
@@ -134,17 +144,12 @@ public sealed class PhysicsWorld
         BeginQuery();
         try
         {
-            int before = results.Count;
-            overlapResults = results;
-            queryCenter = center;
-            queryRadius = radius;
-            var aabb = new AABB(ToA(center - new Vector2(radius)), ToA(center + new Vector2(radius)));
-            world.QueryAABB(overlapCallback, ref aabb);
-            return results.Count - before;
+            if (grid.BuiltVersion != version)
+                grid.Rebuild(bodies, version);
+            return grid.Overlap(center, radius, results);
         }
         finally
         {
-            overlapResults = null;
             querying = false;
         }
     }
@@ -268,18 +273,6 @@ public sealed class PhysicsWorld
         }
         hitScratch.Clear();
         return added;
-    }
-
-    private bool OnOverlapCandidate(Fixture fixture)
-    {
-        if (fixture.Tag is CircleCollider2D c && c.Enabled && c.Body.Enabled)
-        {
-            var p = c.WorldCenter;
-            float reach = queryRadius + c.Radius;
-            if (Vector2.DistanceSquared(p, queryCenter) <= reach * reach)
-                overlapResults!.Add(c);
-        }
-        return true;
     }
 
     private bool OnSweepCandidate(Fixture fixture)

@@ -49,14 +49,22 @@ public sealed class RigidBody2D
     public Vector2 Position
     {
         get => PhysicsWorld.FromA(Native.Position);
-        set => Native.SetTransform(PhysicsWorld.ToA(value), Native.Rotation);
+        set
+        {
+            Native.SetTransform(PhysicsWorld.ToA(value), Native.Rotation);
+            World.Touch();
+        }
     }
 
     /// <summary>Rotation in degrees.</summary>
     public float Rotation
     {
         get => Native.Rotation * (180f / MathF.PI);
-        set => Native.SetTransform(Native.Position, value * (MathF.PI / 180f));
+        set
+        {
+            Native.SetTransform(Native.Position, value * (MathF.PI / 180f));
+            World.Touch();
+        }
     }
 
     public Vector2 Velocity
@@ -100,6 +108,7 @@ public sealed class RigidBody2D
             enabled = value;
             if (!Destroyed)
                 Native.Enabled = value;
+            World.Touch();
         }
     }
 

@@ -14,7 +14,8 @@ public enum FillDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 /// </summary>
 public static class Graphics
 {
-    static readonly Stack<Rect> Clips = new();
+    [ThreadStatic] static Stack<Rect>? _clips;
+    static Stack<Rect> Clips => _clips ??= new Stack<Rect>();
 
     /// <summary>True when drawing really happens (a window host is running).</summary>
     public static bool Available { get; internal set; }
@@ -143,22 +144,19 @@ public static class Graphics
         fill = Math.Clamp(fill, 0, 1);
         if (fill <= 0) return;
         if (fill >= 1) { DrawSprite(sprite, dest, tint); return; }
-        var tex = sprite.Atlas.Texture;
-        var s = sprite.Source;
         int segments = Math.Max(1, (int)MathF.Ceiling(fill * 48));
         var c = dest.Center;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 Uv(Vector2 p) => new((p.X - dest.X) / dest.Width, (p.Y - dest.Y) / dest.Height);
         for (int i = 0; i < segments; i++)
         {
             float a0 = fill * MathF.Tau * i / segments, a1 = fill * MathF.Tau * (i + 1) / segments;
-            Vertex(c, tex, s, dest, c);
-            Vertex(Edge(dest, a1), tex, s, dest, c);
-            Vertex(Edge(dest, a0), tex, s, dest, c);
+            var p0 = Edge(dest, a0);
+            var p1 = Edge(dest, a1);
+            // the wedge may cross a corner of the rectangle: split it there
+            var mid = Edge(dest, (a0 + a1) / 2);
+            DrawSpriteTriangle(sprite, c, p0, mid, Uv(c), Uv(p0), Uv(mid), tint);
+            DrawSpriteTriangle(sprite, c, mid, p1, Uv(c), Uv(mid), Uv(p1), tint);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
 
         static Vector2 Edge(Rect d, float angle)
         {
@@ -168,11 +166,39 @@ public static class Graphics
             float ty = MathF.Abs(dir.Y) > 1e-6f ? d.Height / 2 / MathF.Abs(dir.Y) : float.MaxValue;
             return d.Center + dir * MathF.Min(tx, ty);
         }
-        static void Vertex(Vector2 p, Texture2D tex, Rect s, Rect d, Vector2 _)
+    }
+
+    /// <summary>A filled triangle (any winding).</summary>
+    public static void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var white = Sprites.White;
+        var mid = new Vector2(0.5f);
+        DrawSpriteTriangle(white, a, b, c, mid, mid, mid, color);
+    }
+
+    /// <summary>
+    /// One triangle cut from a sprite; <paramref name="uvA"/>… are 0..1 positions inside the sprite (v down). Any winding.
+    /// Emitted as a degenerate quad so it stays in the same batch as the sprites around it (a triangle-mode batch in
+    /// between would make the following sprites lose their texture).
+    /// </summary>
+    public static void DrawSpriteTriangle(Sprite sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint)
+    {
+        if (!Available || tint.A == 0) return;
+        // counter-clockwise on screen (y down), as the rasteriser culls the other side
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) { (b, c) = (c, b); (uvB, uvC) = (uvC, uvB); }
+        var tex = sprite.Atlas.Texture;
+        var s = sprite.Source;
+        float tw = tex.Width, th = tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        V(a, uvA); V(b, uvB); V(c, uvC); V(c, uvC);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void V(Vector2 p, Vector2 uv)
         {
-            float u = (s.X + (p.X - d.X) / d.Width * s.Width) / tex.Width;
-            float v = (s.Y + (p.Y - d.Y) / d.Height * s.Height) / tex.Height;
-            Rlgl.TexCoord2f(u, v);
+            Rlgl.TexCoord2f((s.X + uv.X * s.Width) / tw, (s.Y + uv.Y * s.Height) / th);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }

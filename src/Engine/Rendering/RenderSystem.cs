@@ -19,7 +19,11 @@ internal sealed class RenderSystem
         if (r.Registered) return;
         r.Registered = true;
         r.Sequence = ++_seq;
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (!r.InList)
+        {
+            r.InList = true;
+            _renderers.Add(r);
+        }
         else _removed--;
         OrderDirty = true;
     }
@@ -59,7 +63,12 @@ internal sealed class RenderSystem
     {
         if (_removed > 0)
         {
-            _renderers.RemoveAll(r => !r.Registered);
+            _renderers.RemoveAll(static r =>
+            {
+                if (r.Registered) return false;
+                r.InList = false;
+                return true;
+            });
             _removed = 0;
         }
         if (OrderDirty)

@@ -15,7 +15,7 @@ public abstract class Renderer : Behaviour
     int _layer, _order;
     RenderSpace _space;
     internal long Sequence;
-    internal bool Registered;
+    internal bool Registered, InList;
 
     public int SortingLayer { get => _layer; set { if (_layer != value) { _layer = value; MarkOrderDirty(); } } }
     public int SortingOrder { get => _order; set { if (_order != value) { _order = value; MarkOrderDirty(); } } }

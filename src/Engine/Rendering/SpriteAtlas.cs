@@ -16,7 +16,7 @@ public sealed class SpriteAtlas
     const int Columns = 8;
     public const int Size = Cell * Columns; // 1024 x 1024, 64 cells
 
-    static SpriteAtlas? _shared;
+    static readonly Lazy<SpriteAtlas> _shared = new(() => new SpriteAtlas());
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     readonly byte[] _pixels = new byte[Size * Size * 4];
     int _next;
@@ -24,7 +24,7 @@ public sealed class SpriteAtlas
     bool _uploaded;
 
     /// <summary>The one atlas of the process (built on first use; uploaded to the GPU when a window exists).</summary>
-    public static SpriteAtlas Shared => _shared ??= new SpriteAtlas();
+    public static SpriteAtlas Shared => _shared.Value;
 
     public IEnumerable<string> Names => _sprites.Keys;
 
@@ -84,7 +84,7 @@ public sealed class SpriteAtlas
         Add("icon_heart", p => Heart(p));
         Add("icon_sword", p => Min(Capsule(p, new(-0.75f, -0.75f), new(0.7f, 0.7f), 0.1f),
                                    Capsule(p, new(-0.62f, -0.12f), new(-0.12f, -0.62f), 0.09f)));
-        Add("icon_shield", p => Min(Box(p - new Vector2(0, 0.3f), new Vector2(0.7f, 0.5f)), Triangle(new Vector2(p.X, -p.Y + 0.2f) * 1.25f, 0.9f)));
+        Add("icon_shield", p => Polygon(p, new Vector2[] { new(-0.75f, 0.85f), new(0.75f, 0.85f), new(0.72f, 0.05f), new(0.4f, -0.55f), new(0, -0.92f), new(-0.4f, -0.55f), new(-0.72f, 0.05f) }));
         Add("icon_gem", p => Max(MathF.Abs(p.X) * 0.9f + MathF.Abs(p.Y - 0.35f) * 0.45f - 0.8f, Max(p.Y - 0.6f, MathF.Abs(p.X) * 0.7f - (p.Y + 0.9f) * 0.62f)));
         Add("icon_bolt", p => Polygon(p, new Vector2[] { new(0.15f, 0.95f), new(-0.55f, -0.05f), new(-0.05f, -0.05f), new(-0.2f, -0.95f), new(0.55f, 0.1f), new(0.05f, 0.1f) }));
         Add("icon_plus", p => Min(Box(p, new Vector2(0.8f, 0.2f)), Box(p, new Vector2(0.2f, 0.8f))));
@@ -97,12 +97,12 @@ public sealed class SpriteAtlas
         Add("icon_lock", p => Min(Box(p - new Vector2(0, -0.3f), new Vector2(0.65f, 0.5f)),
                                   Max(MathF.Abs((p - new Vector2(0, 0.25f)).Length() - 0.4f) - 0.12f, -(p.Y - 0.2f))));
         Add("icon_gear", p => Max(Min(p.Length() - 0.62f, Teeth(p)), -(p.Length() - 0.25f)));
-        Add("icon_home", p => Min(Triangle((p - new Vector2(0, 0.35f)) * 1.6f, 0.95f) / 1.6f, Box(p - new Vector2(0, -0.4f), new Vector2(0.55f, 0.45f))));
-        Add("icon_chest", p => Max(RoundBox(p - new Vector2(0, -0.1f), new Vector2(0.85f, 0.6f), 0.15f), -Box(p - new Vector2(0, 0.05f), new Vector2(0.9f, 0.05f))));
+        Add("icon_home", p => Min(Polygon(p, new Vector2[] { new(-0.9f, 0.05f), new(0, 0.85f), new(0.9f, 0.05f) }), Max(Box(p - new Vector2(0, -0.38f), new Vector2(0.6f, 0.45f)), -Box(p - new Vector2(0, -0.55f), new Vector2(0.15f, 0.28f)))));
+        Add("icon_chest", p => Max(Max(RoundBox(p - new Vector2(0, -0.1f), new Vector2(0.85f, 0.65f), 0.15f), -Box(p - new Vector2(0, 0.12f), new Vector2(0.9f, 0.05f))), -Box(p - new Vector2(0, 0.0f), new Vector2(0.12f, 0.16f))));
         Add("icon_clock", p => Min(MathF.Abs(p.Length() - 0.8f) - 0.1f, Min(Capsule(p, Vector2.Zero, new(0, 0.5f), 0.08f), Capsule(p, Vector2.Zero, new(0.38f, 0), 0.08f))));
         Add("icon_person", p => Min((p - new Vector2(0, 0.45f)).Length() - 0.35f, Max((p - new Vector2(0, -0.75f)).Length() - 0.7f, -(p.Y + 0.9f))));
-        Add("icon_mail", p => Max(Box(p, new Vector2(0.85f, 0.6f)), -Max(Box(p, new Vector2(0.75f, 0.5f)), -Capsule(p, new(-0.75f, 0.5f), new(0, -0.05f), 0.07f) ) ) );
-        Add("icon_flame", p => Min((p - new Vector2(0, -0.35f)).Length() - 0.55f, Triangle((p - new Vector2(0, 0.35f)) * 1.4f, 0.8f) / 1.4f));
+        Add("icon_mail", p => Max(Box(p, new Vector2(0.85f, 0.6f)), -Min(Capsule(p, new(-0.85f, 0.6f), new(0, -0.05f), 0.08f), Capsule(p, new(0, -0.05f), new(0.85f, 0.6f), 0.08f))));
+        Add("icon_flame", p => Polygon(p, new Vector2[] { new(0.05f, 0.95f), new(0.3f, 0.45f), new(0.5f, 0.6f), new(0.68f, 0.0f), new(0.55f, -0.6f), new(0.0f, -0.92f), new(-0.55f, -0.6f), new(-0.68f, -0.05f), new(-0.35f, 0.35f), new(-0.2f, 0.15f) }));
         Add("icon_drop", p => Min((p - new Vector2(0, -0.3f)).Length() - 0.55f, Triangle((p - new Vector2(0, 0.3f)) * 1.5f, 0.75f) / 1.5f));
         Add("icon_skull", p => Max(Min((p - new Vector2(0, 0.15f)).Length() - 0.7f, Box(p - new Vector2(0, -0.55f), new Vector2(0.4f, 0.3f))),
                                    -Min((p - new Vector2(-0.28f, 0.15f)).Length() - 0.18f, (p - new Vector2(0.28f, 0.15f)).Length() - 0.18f)));

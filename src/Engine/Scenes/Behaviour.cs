@@ -19,6 +19,22 @@ public abstract class Behaviour
     bool _enabled = true;
     internal bool Awoken, Started, EnabledState, Destroyed, DestroyPending;
     internal int UpdateSlot = -1;
+    internal readonly bool HasUpdate, HasLateUpdate;
+
+    protected Behaviour()
+    {
+        (HasUpdate, HasLateUpdate) = Overrides.Get(GetType());
+    }
+
+    static class Overrides
+    {
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> Cache = new();
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        internal static (bool, bool) Get(Type t) => Cache.GetOrAdd(t, static type =>
+            (Declared(type, nameof(Update)), Declared(type, nameof(LateUpdate))));
+        static bool Declared(Type type, string name)
+            => type.GetMethod(name, Flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    }
 
     /// <summary>The object this behaviour is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

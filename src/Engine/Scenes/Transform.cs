@@ -141,13 +141,24 @@ public sealed class Transform
         MarkDirty();
     }
 
+    float _cachedAngle, _cos = 1, _sin;
+
     void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-        if (Parent == null)
+        if (_localRotation != _cachedAngle)
+        {
+            _cachedAngle = _localRotation;
+            float r = _localRotation * (MathF.PI / 180f);
+            (_sin, _cos) = MathF.SinCos(r);
+        }
+        // scale, then rotate, then translate (row vectors)
+        var local = new Matrix3x2(
+            _localScale.X * _cos, _localScale.X * _sin,
+            -_localScale.Y * _sin, _localScale.Y * _cos,
+            _localPosition.X, _localPosition.Y);
+        var parent = Parent;
+        if (parent == null)
         {
             _world = local;
             _worldZ = _localPosition.Z;
@@ -156,10 +167,11 @@ public sealed class Transform
         }
         else
         {
-            _world = local * Parent.LocalToWorld;
-            _worldZ = Parent._worldZ + _localPosition.Z;
-            _worldRotation = Parent._worldRotation + _localRotation;
-            _lossyScale = Parent._lossyScale * _localScale;
+            parent.Refresh();
+            _world = local * parent._world;
+            _worldZ = parent._worldZ + _localPosition.Z;
+            _worldRotation = parent._worldRotation + _localRotation;
+            _lossyScale = parent._lossyScale * _localScale;
         }
         _dirty = false;
     }

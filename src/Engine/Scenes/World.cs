@@ -247,7 +247,7 @@ internal sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _updates[i];
-            if (b == null || !b.EnabledState || !b.Started) continue;
+            if (b == null || !b.HasUpdate || !b.EnabledState || !b.Started) continue;
             try { b.CallUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.Update"); }
         }
@@ -259,7 +259,7 @@ internal sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _updates[i];
-            if (b == null || !b.EnabledState || !b.Started) continue;
+            if (b == null || !b.HasLateUpdate || !b.EnabledState || !b.Started) continue;
             try { b.CallLateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.LateUpdate"); }
         }

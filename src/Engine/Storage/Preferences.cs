@@ -4,7 +4,9 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// Key-value preferences (strings, ints, floats) in prefs.json of the config folder, saved at every change.
+/// Key-value preferences (strings, ints, floats) in prefs.json of the config folder, saved at every change
+/// (under a host: at the end of the frame of the change, so a dragged volume slider writes once per frame at most,
+/// and when the host is disposed).
 /// Secrets (<see cref="SetSecret"/>) go to a separate file, secrets.json, readable only by the user (mode 0600);
 /// their values are never logged. A corrupt file is logged, kept aside as *.bad, and the store starts empty.
 /// </summary>
@@ -21,6 +23,21 @@ public sealed class Preferences
         SecretsPath = Path.Combine(folder, "secrets.json");
         _values = Read<Dictionary<string, JsonElement>>(FilePath) ?? new();
         _secrets = Read<Dictionary<string, string>>(SecretsPath) ?? new();
+    }
+
+    bool _dirty;
+
+    /// <summary>When true, changes are written by <see cref="Flush"/> (the host calls it every frame) instead of at once.</summary>
+    public bool DeferSaves { get; set; }
+
+    /// <summary>Writes pending changes, if any.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            Save();
+        }
     }
 
     public string Folder { get; }
@@ -62,7 +79,7 @@ public sealed class Preferences
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) Save();
+            if (_values.Remove(key)) Changed();
         }
     }
 
@@ -72,14 +89,24 @@ public sealed class Preferences
         lock (_gate)
         {
             _values[key] = value;
-            Save();
+            Changed();
         }
+    }
+
+    void Changed()
+    {
+        _dirty = true;
+        if (!DeferSaves) Save();
     }
 
     /// <summary>Writes the preferences now (done automatically at every change).</summary>
     public void Save()
     {
-        lock (_gate) Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, JsonOpts), secret: false);
+        lock (_gate)
+        {
+            _dirty = false;
+            Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, JsonOpts), secret: false);
+        }
     }
 
     // ---- protected storage ---------------------------------------------------------------------------------

@@ -5,6 +5,9 @@ namespace Engine.Text;
 /// <summary>Finds a font file that covers Chinese.</summary>
 public static class FontLocator
 {
+    /// <summary>Replaces the search (tests: "no font on this machine").</summary>
+    internal static Func<string?, string?>? FindOverride;
+
     /// <summary>Known locations, in order of preference.</summary>
     public static readonly string[] KnownPaths =
     {
@@ -24,6 +27,7 @@ public static class FontLocator
     /// fontconfig lists for the Chinese language; null when nothing is found.</summary>
     public static string? Find(string? setting)
     {
+        if (FindOverride != null) return FindOverride(setting);
         if (!string.IsNullOrWhiteSpace(setting))
         {
             if (File.Exists(setting)) return setting;
@@ -41,8 +45,13 @@ public static class FontLocator
             var psi = new ProcessStartInfo("fc-list", ":lang=zh file") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            var read = p.StandardOutput.ReadToEndAsync();
+            if (!read.Wait(3000) || !p.WaitForExit(1000))
+            {
+                try { p.Kill(); } catch { }
+                return null;
+            }
+            var output = read.Result;
             var files = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Select(l => l.TrimEnd(':').Trim())
                 .Where(f => (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && File.Exists(f))

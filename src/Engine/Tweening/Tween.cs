@@ -148,6 +148,8 @@ public abstract class Tween
         Render(IsBackwards(loop) ? d - local : local, true);
     }
 
+    private const float EndTolerance = 1e-4f;
+
     private bool IsBackwards(int loop) => LoopKind == LoopType.Yoyo && (loop & 1) == 1;
 
     /// <summary>Advances by one frame's time. Returns false once the tween is done.</summary>
@@ -163,7 +165,10 @@ public abstract class Tween
             dt = -delayLeft;
             delayLeft = 0f;
         }
-        Goto(elapsed + dt);
+        float next = elapsed + dt;
+        // Frame times add up with rounding errors: a hair short of the end counts as the end.
+        if (Loops > 0 && next >= FullDuration - EndTolerance) next = FullDuration;
+        Goto(next);
         if (IsKilled) return false;
         SafeInvoke(onUpdate);
         if (IsKilled) return false;

@@ -20,7 +20,15 @@ public sealed class TweenManager
     /// <summary>Decides whether a tween's target still exists. Extended by the scene layer.</summary>
     public static Func<object?, bool> IsTargetAlive { get; set; } = DefaultAlive;
 
-    private static bool DefaultAlive(object? target) => target is not ITweenTarget t || t.IsAlive;
+    private static bool DefaultAlive(object? target) => target switch
+    {
+        null => true,
+        ITweenTarget t => t.IsAlive,
+        GameObject g => !g.IsDestroyed,
+        Behaviour b => !b.IsDestroyed && b.GameObject is { IsDestroyed: false },
+        Transform tr => !tr.GameObject.IsDestroyed,
+        _ => true,
+    };
 
     /// <summary>Multiplies the scaled time given to <see cref="Update"/>.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -47,10 +55,12 @@ public sealed class TweenManager
             {
                 if (!t.Step(dt)) active.Remove(t);
             }
-            catch (Exception e) when (e is ObjectDisposedException or NullReferenceException)
+            catch (Exception e)
             {
-                // The object behind the tween went away in a way the liveness check did not see.
+                // A failing setter or callback stops its own tween only.
+                Log.Exception(e, "tween");
                 t.Kill();
+                active.Remove(t);
             }
         }
     }

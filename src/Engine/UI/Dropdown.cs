@@ -18,6 +18,8 @@ public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandle
     public UIEvent<int> OnValueChanged { get; } = new();
     public float ItemHeight { get; set; } = 80f;
     public float ItemFontSize { get; set; } = 34f;
+    /// <summary>Canvas units; longer lists scroll.</summary>
+    public float MaxListHeight { get; set; } = 720f;
     public UIColor ListColor { get; set; } = new(0.97f, 0.97f, 0.97f);
     public UIColor ItemTextColor { get; set; } = new(0.12f, 0.12f, 0.12f);
     public UIColor SelectedItemColor { get; set; } = new(0.8f, 0.9f, 1f);
@@ -80,24 +82,26 @@ public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandle
         canvas.AddChild(blocker);
 
         var rect = Node.CanvasRect;
-        float h = ItemHeight * Options.Count + 8;
-        list = new UINode("DropdownList");
+        float full = ItemHeight * Options.Count + 8;
+        // Long lists scroll inside a window of at most MaxListHeight.
+        float h = Math.Min(full, Math.Max(ItemHeight + 8, MaxListHeight));
+        list = UIBuilder.ScrollView("DropdownList", spacing: 0, padding: new Padding(4, 4, 4, 4));
+        list.Get<Image>()!.Color = ListColor;
+        list.Get<Image>()!.Shape = ImageShape.Rounded;
+        list.Get<Image>()!.CornerRadius = 10;
         list.Pivot = new Vector2(0, 1);
         list.Size = new Vector2(rect.Width, h);
         // Below the dropdown, or above when there is no room.
         var top = rect.YMin - 4;
         if (top - h < 0) top = rect.YMax + 4 + h;
         list.LocalPosition = new Vector2(rect.XMin, top) - canvas.CanvasSize / 2;
-        list.Add(new Image { Color = ListColor, Shape = ImageShape.Rounded, CornerRadius = 10 });
         canvas.AddChild(list);
+        var content = list.ScrollContent();
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
             var item = new UINode("Item" + i, "item");
-            item.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-            item.Pivot = new Vector2(0.5f, 1);
-            item.SizeDelta = new Vector2(-8, ItemHeight);
-            item.AnchoredPosition = new Vector2(0, -4 - i * ItemHeight);
+            item.LayoutSize(height: ItemHeight);
             item.Add(new Image { Color = i == value ? SelectedItemColor : UIColor.Clear });
             item.Add<Button>().OnClick.AddListener(() =>
             {
@@ -107,10 +111,14 @@ public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandle
             var label = new UINode("Label", "label");
             label.SetAnchors(Vector2.Zero, Vector2.One);
             label.SizeDelta = new Vector2(-32, 0);
-            label.Add(new Text { Content = Options[i], FontSize = ItemFontSize, Color = ItemTextColor, Alignment = TextAlign.MiddleLeft, Wrap = false });
+            label.Add(new Text { Content = Options[i], FontSize = ItemFontSize, Color = ItemTextColor, Alignment = TextAnchor.MiddleLeft, Wrap = false });
             item.AddChild(label);
-            list.AddChild(item);
+            content.AddChild(item);
         }
+        LayoutPass.Run(list);
+        // Show the chosen option.
+        if (full > h && Options.Count > 1)
+            list.Get<ScrollRect>()!.VerticalNormalizedPosition = 1f - (float)value / (Options.Count - 1);
     }
 
     public void Hide()

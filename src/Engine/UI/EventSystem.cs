@@ -114,6 +114,27 @@ public sealed class EventSystem
             return;
         }
 
+        try
+        {
+            Dispatch(input, pos, held);
+        }
+        finally
+        {
+            // Whatever a handler did, the next frame starts from this frame's pointer state.
+            wasHeld = held;
+            lastPos = pos;
+            if (!held && press != null) ResetPress();
+        }
+    }
+
+    private void ResetPress()
+    {
+        press = null;
+        pressHandler = clickHandler = dragHandler = null;
+    }
+
+    private void Dispatch(IUIInput input, Vector2 pos, bool held)
+    {
         var (hit, canvas) = Raycast(pos);
         var delta = pos - lastPos;
 
@@ -124,7 +145,7 @@ public sealed class EventSystem
             press.Delta = delta;
             press.CurrentHit = hit;
             Fill(press, canvas ?? press.PressHit?.Canvas, delta);
-            if (held) Move(press);
+            if (held) Move(press, canvas ?? press.PressHit?.Canvas);
         }
         if (!held && wasHeld && press != null) Release(press, hit);
 
@@ -144,9 +165,6 @@ public sealed class EventSystem
             if (!IsUsable(selected) || (selected is Selectable s && !s.IsInteractable())) SetSelected(null);
             else kb.OnKeyboard(input);
         }
-
-        wasHeld = held;
-        lastPos = pos;
     }
 
     private static void Fill(PointerEventData e, Canvas? canvas, Vector2 delta)
@@ -167,6 +185,7 @@ public sealed class EventSystem
     {
         var e = new PointerEventData { Position = pos, PressPosition = pos, PressHit = hit, CurrentHit = hit, Type = PointerEventType.PointerDown };
         Fill(e, canvas, Vector2.Zero);
+        e.PressCanvasPosition = e.CanvasPosition;
         PointerDownAnywhere?.Invoke(e);
         press = e;
         eligibleForClick = true;
@@ -185,7 +204,7 @@ public sealed class EventSystem
         if (pressHandler is IPointerDownHandler down) down.OnPointerDown(e);
     }
 
-    private void Move(PointerEventData e)
+    private void Move(PointerEventData e, Canvas? canvas)
     {
         if (dragHandler == null || !IsUsable(dragHandler)) return;
         if (!e.Dragging)
@@ -202,6 +221,9 @@ public sealed class EventSystem
             if (clickHandler != dragHandler) eligibleForClick = false;
             e.Type = PointerEventType.BeginDrag;
             (dragHandler as IBeginDragHandler)?.OnBeginDrag(e);
+            // The first drag step carries the whole way from the press, threshold included.
+            e.Delta = e.Position - e.PressPosition;
+            Fill(e, canvas, e.Delta);
         }
         if (e.Delta != Vector2.Zero && IsUsable(dragHandler))
         {

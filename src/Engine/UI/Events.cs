@@ -10,9 +10,14 @@ public sealed class UIEvent
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
+    /// <summary>Calls every listener; one that throws is logged and the others still run.</summary>
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray()) l();
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(); }
+            catch (Exception e) { Log.Exception(e, "ui listener"); }
+        }
     }
 }
 
@@ -24,9 +29,14 @@ public sealed class UIEvent<T>
     public void AddListener(Action<T> a) => listeners.Add(a);
     public void RemoveListener(Action<T> a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
+    /// <summary>Calls every listener; one that throws is logged and the others still run.</summary>
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray()) l(value);
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(value); }
+            catch (Exception e) { Log.Exception(e, "ui listener"); }
+        }
     }
 }
 
@@ -50,6 +60,8 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     /// <summary>The pointer position in the canvas of the node receiving the event (y up).</summary>
     public Vector2 CanvasPosition { get; internal set; }
+    /// <summary>Where the press started, in canvas units (y up).</summary>
+    public Vector2 PressCanvasPosition { get; internal set; }
     /// <summary>The pointer movement since the last frame in canvas units (y up).</summary>
     public Vector2 CanvasDelta { get; internal set; }
     public float ScrollDelta { get; internal set; }

@@ -245,7 +245,7 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
         t.OffsetMin = new Vector2(-shift, t.OffsetMin.Y);
         t.OffsetMax = new Vector2(Math.Max(0, full - viewW) - shift, t.OffsetMax.Y);
         TextComponent.Wrap = false;
-        TextComponent.Alignment = TextAlign.MiddleLeft;
+        TextComponent.Alignment = TextAnchor.MiddleLeft;
     }
 
     protected internal override void DrawOver(DrawContext ctx)
@@ -279,7 +279,8 @@ public sealed class InputField : Selectable, IPointerDownHandler, IPointerUpHand
             var p0 = Map(new Vector2(top.X, top.Y - pad));
             var p1 = Map(new Vector2(top.X, top.Y - h + pad));
             float w = Math.Max(2f, 3f * ctx.PixelScale);
-            var r = new UIRect(MathF.Round(p0.X) - w / 2, Math.Min(p0.Y, p1.Y), w, MathF.Abs(p1.Y - p0.Y));
+            // Just right of the character before it, so the bar never covers a glyph.
+            var r = new UIRect(MathF.Round(p0.X) + (Model.Caret > 0 ? 1 : 0), Math.Min(p0.Y, p1.Y), w, MathF.Abs(p1.Y - p0.Y));
             ctx.Renderer.FillQuad(UISystem.RectQuad(r), ctx.Tint(CaretColor));
         }
         ctx.Renderer.PopClip();

@@ -23,7 +23,7 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 public abstract class LayoutGroup : UIComponent
 {
     public Padding Padding { get; set; }
-    public TextAlign ChildAlignment { get; set; } = TextAlign.UpperLeft;
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
     /// <summary>The size the children need, padding included (set by the last arrangement).</summary>
     public Vector2 PreferredSize { get; protected set; }
 

@@ -163,7 +163,8 @@ public sealed class ScrollRect : UIComponent, IInitializePotentialDragHandler, I
         if (Content == null) return;
         LayoutPass.Run(Content);
         dragging = true;
-        dragStartPointer = PointerInView(e);
+        // Measured from the press, so the content keeps up with the finger from the first step.
+        dragStartPointer = View.CanvasToLocal(e.PressCanvasPosition);
         dragStartContent = Content.AnchoredPosition;
         prevContentPos = Content.AnchoredPosition;
     }

@@ -32,7 +32,7 @@ public sealed class Text : Graphic
     }
 
     public float FontSize { get; set; } = 36f;
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     /// <summary>Breaks lines at the rectangle's width when set.</summary>
     public bool Wrap { get; set; } = true;
     public VerticalOverflow VerticalOverflow { get; set; } = VerticalOverflow.Overflow;
@@ -92,8 +92,8 @@ public sealed class Text : Graphic
             float lx = TextLayout.LineX(rect, line.Width, Alignment);
             foreach (var p in line.Pieces)
             {
-                // Pieces keep their own colour; the graphic's alpha and tint still apply.
-                var c = ctx.Tint(p.Color * StateTint) with { A = p.Color.A * baseColor.A };
+                // Tagged pieces keep their own colour; the text's alpha and tint still apply.
+                var c = p.HasColor ? ctx.Tint(p.Color * StateTint) with { A = p.Color.A * baseColor.A } : baseColor;
                 float pieceTop = top - (line.Height - p.Size * TextLayout.LineHeightFactor) * 0.5f
                     - (p.Size * TextLayout.LineHeightFactor - p.Size) * 0.5f;
                 if (p.Sprite >= 0)

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.UI;
 
-public enum TextAlign
+public enum TextAnchor
 {
     UpperLeft, UpperCenter, UpperRight,
     MiddleLeft, MiddleCenter, MiddleRight,
@@ -11,7 +11,9 @@ public enum TextAlign
 }
 
 /// <summary>A laid-out piece: text in one style or one sprite, at an x within its line.</summary>
-public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold);
+/// <summary>A laid-out piece. <see cref="HasColor"/> is set when a colour tag gave the colour; other pieces take the
+/// text's current colour when drawn.</summary>
+public readonly record struct TextPiece(string Text, float X, float Width, float Size, UIColor Color, int Sprite, bool Bold, bool HasColor = false);
 
 public sealed class TextLine
 {
@@ -48,6 +50,9 @@ public static class TextLayout
 
     private readonly record struct Token(string Text, RichRun Run, bool IsSpace, bool IsBreak);
 
+    private static bool IsWideToken(Token t) => !t.Run.IsSprite && t.Text.Length > 0 && IsWide(char.ConvertToUtf32(t.Text, 0));
+    private static bool IsClosingToken(Token t) => !t.Run.IsSprite && t.Text.Length > 0 && IsClosing(char.ConvertToUtf32(t.Text, 0));
+
     public static TextLayoutResult Layout(IReadOnlyList<RichRun> runs, float baseSize, UIColor baseColor,
         float maxWidth, bool wrap, ITextMeasurer measurer, float pixelScale, float lineSpacing = 1f,
         Func<int, float>? spriteAspect = null)
@@ -75,6 +80,12 @@ public static class TextLayout
             // Trailing spaces do not count for alignment.
             while (line.Pieces.Count > 0 && string.IsNullOrWhiteSpace(line.Pieces[^1].Text) && line.Pieces[^1].Sprite < 0)
                 line.Pieces.RemoveAt(line.Pieces.Count - 1);
+            if (line.Pieces.Count > 0 && line.Pieces[^1] is { Sprite: < 0 } lastPiece && lastPiece.Text.EndsWith(' '))
+            {
+                var trimmed = lastPiece.Text.TrimEnd(' ');
+                float tw = measurer.MeasureText(trimmed, lastPiece.Size * pixelScale).X / pixelScale;
+                line.Pieces[^1] = lastPiece with { Text = trimmed, Width = tw };
+            }
             line.Width = line.Pieces.Count > 0 ? line.Pieces[^1].X + line.Pieces[^1].Width : 0;
             if (lineMaxSize <= 0) lineMaxSize = baseSize;
             line.Height = lineMaxSize * LineHeightFactor * lineSpacing;
@@ -96,7 +107,8 @@ public static class TextLayout
             if (!t.Run.IsSprite && line.Pieces.Count > 0)
             {
                 var last = line.Pieces[^1];
-                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold)
+                if (last.Sprite < 0 && last.Size == size && last.Color == color && last.Bold == t.Run.Bold
+                    && last.HasColor == (t.Run.Color != null))
                 {
                     line.Pieces[^1] = last with { Text = last.Text + t.Text, Width = x + w - last.X };
                     x += w;
@@ -104,66 +116,103 @@ public static class TextLayout
                     return;
                 }
             }
-            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold));
+            line.Pieces.Add(new TextPiece(t.Text, x, w, size, color, t.Run.Sprite, t.Run.Bold, t.Run.Color != null));
             x += w;
             lineMaxSize = Math.Max(lineMaxSize, size);
         }
 
+        // Words: runs of tokens with no break opportunity between them. Lines break between words,
+        // at spaces, and around wide (Chinese) characters; sprites stick to what touches them.
+        var words = new List<List<Token>>();
+        List<Token>? word = null;
+        Token? prev = null;
         foreach (var t in tokens)
         {
-            if (t.IsBreak)
+            bool breakBefore = word == null || t.IsBreak || t.IsSpace || prev is { IsSpace: true } || prev is { IsBreak: true }
+                || (!IsClosingToken(t) && (IsWideToken(t) || prev is { } p && IsWideToken(p)));
+            if (breakBefore)
+            {
+                word = new List<Token>();
+                words.Add(word);
+            }
+            word!.Add(t);
+            prev = t;
+        }
+
+        foreach (var w in words)
+        {
+            var first = w[0];
+            if (first.IsBreak)
             {
                 sourceIndex += 1;
                 EndLine();
                 softBreak = false;
                 continue;
             }
-            float w = Measure(t);
-            if (wrap && maxWidth > 0 && x > 0 && x + w > maxWidth + 0.01f && !t.IsSpace
-                && !(t.Text.Length > 0 && IsClosing(char.ConvertToUtf32(t.Text, 0))))
+            if (first.IsSpace)
+            {
+                if (x == 0 && softBreak && line.Pieces.Count == 0)
+                {
+                    // A space that would begin a wrapped line is dropped.
+                    sourceIndex += first.Text.Length;
+                    line.Start = sourceIndex;
+                    continue;
+                }
+                Place(first, Measure(first));
+                sourceIndex += first.Text.Length;
+                continue;
+            }
+            float width = 0;
+            var widths = new float[w.Count];
+            for (int i = 0; i < w.Count; i++) width += widths[i] = Measure(w[i]);
+            if (wrap && maxWidth > 0 && x > 0 && x + width > maxWidth + 0.01f && !IsClosingToken(first))
             {
                 EndLine();
                 softBreak = true;
             }
-            if (t.IsSpace && x == 0 && softBreak && line.Pieces.Count == 0)
+            for (int i = 0; i < w.Count; i++)
             {
-                // A space that would begin a wrapped line is dropped.
-                sourceIndex += t.Text.Length;
-                line.Start = sourceIndex;
-                continue;
-            }
-            if (wrap && maxWidth > 0 && w > maxWidth && !t.Run.IsSprite && t.Text.Length > 1)
-            {
-                // A word longer than the line is cut by characters.
-                var sb = new StringBuilder();
-                foreach (var r in t.Text.EnumerateRunes())
+                var t = w[i];
+                float tw = widths[i];
+                if (wrap && maxWidth > 0 && x + tw > maxWidth + 0.01f && !t.Run.IsSprite && t.Text.Length > 1)
                 {
-                    var s = r.ToString();
-                    float cw = measurer.MeasureText(sb + s, SizeOf(t.Run) * pixelScale).X / pixelScale;
-                    if (x + cw > maxWidth && (sb.Length > 0 || x > 0))
+                    // A word longer than the line is cut by characters.
+                    var sb = new StringBuilder();
+                    foreach (var r in t.Text.EnumerateRunes())
                     {
-                        if (sb.Length > 0)
+                        var ch = r.ToString();
+                        float cw = measurer.MeasureText(sb + ch, SizeOf(t.Run) * pixelScale).X / pixelScale;
+                        if (x + cw > maxWidth && (sb.Length > 0 || x > 0))
                         {
-                            var part = new Token(sb.ToString(), t.Run, false, false);
-                            Place(part, Measure(part));
-                            sourceIndex += sb.Length;
+                            if (sb.Length > 0)
+                            {
+                                var part = new Token(sb.ToString(), t.Run, false, false);
+                                Place(part, Measure(part));
+                                sourceIndex += sb.Length;
+                            }
+                            EndLine();
+                            softBreak = true;
+                            sb.Clear();
                         }
-                        EndLine();
-                        sb.Clear();
+                        sb.Append(ch);
                     }
-                    sb.Append(s);
+                    if (sb.Length > 0)
+                    {
+                        var part = new Token(sb.ToString(), t.Run, false, false);
+                        Place(part, Measure(part));
+                        sourceIndex += sb.Length;
+                    }
+                    continue;
                 }
-                if (sb.Length > 0)
+                if (wrap && maxWidth > 0 && x > 0 && x + tw > maxWidth + 0.01f && width > maxWidth && !IsClosingToken(t))
                 {
-                    var part = new Token(sb.ToString(), t.Run, false, false);
-                    Place(part, Measure(part));
-                    sourceIndex += sb.Length;
+                    EndLine();
+                    softBreak = true;
                 }
-                continue;
+                Place(t, tw);
+                sourceIndex += t.Run.IsSprite ? 0 : t.Text.Length;
             }
-            Place(t, w);
             softBreak = false;
-            sourceIndex += t.Run.IsSprite ? 0 : t.Text.Length;
         }
         if (line.Pieces.Count > 0 || result.Lines.Count == 0 || tokens.Count > 0 && tokens[^1].IsBreak) EndLine();
         return result;
@@ -218,7 +267,7 @@ public static class TextLayout
     }
 
     /// <summary>Where the block's top-left corner goes inside a rectangle (local space, y up) for an alignment.</summary>
-    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAlign align)
+    public static Vector2 BlockOrigin(UIRect rect, float blockHeight, TextAnchor align)
     {
         int v = (int)align / 3;
         float top = v switch
@@ -230,7 +279,7 @@ public static class TextLayout
         return new Vector2(rect.XMin, top);
     }
 
-    public static float LineX(UIRect rect, float lineWidth, TextAlign align) => ((int)align % 3) switch
+    public static float LineX(UIRect rect, float lineWidth, TextAnchor align) => ((int)align % 3) switch
     {
         0 => rect.XMin,
         1 => rect.Center.X - lineWidth / 2,

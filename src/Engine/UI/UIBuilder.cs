@@ -55,7 +55,7 @@ public static class UIBuilder
     }
 
     public static UINode Label(string role, string text, float size = 36, UIColor? color = null,
-        TextAlign align = TextAlign.MiddleCenter, bool wrap = true)
+        TextAnchor align = TextAnchor.MiddleCenter, bool wrap = true)
     {
         var n = new UINode(role);
         n.Add(new Text { Content = text, FontSize = size, Color = color ?? UIColor.White, Alignment = align, Wrap = wrap });
@@ -86,7 +86,7 @@ public static class UIBuilder
         check.Get<Image>()!.CornerRadius = 6;
         box.AddChild(check);
         n.AddChild(box);
-        n.AddChild(Label("label", label, fontSize, textColor ?? UIColor.White, TextAlign.MiddleLeft).Anchor(Anchors.Stretch, 76, 0, 0, 0));
+        n.AddChild(Label("label", label, fontSize, textColor ?? UIColor.White, TextAnchor.MiddleLeft).Anchor(Anchors.Stretch, 76, 0, 0, 0));
         var t = n.Add(new Toggle { Graphic = check, TargetGraphic = box.Get<Image>() });
         t.SetIsOnWithoutNotify(isOn);
         t.Group = group;
@@ -123,7 +123,7 @@ public static class UIBuilder
         n.Add(new Image { Color = UIColor.White, Shape = ImageShape.Rounded, CornerRadius = 12 });
         var area = Panel("textArea").Anchor(Anchors.Stretch, 20, 10, 20, 10);
         area.Add<RectMask>();
-        var align = multiline ? TextAlign.UpperLeft : TextAlign.MiddleLeft;
+        var align = multiline ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
         var ph = Label("placeholder", placeholder, fontSize, Rgb(0x9098A0), align, multiline).Anchor(Anchors.Stretch);
         var text = Label("text", "", fontSize, Rgb(0x202428), align, multiline).Anchor(Anchors.Stretch);
         area.AddChild(ph);
@@ -140,8 +140,8 @@ public static class UIBuilder
     {
         var n = new UINode(role) { Size = new Vector2(500, 90) };
         n.Add(new Image { Color = UIColor.White, Shape = ImageShape.Rounded, CornerRadius = 12 });
-        var label = Label("label", "", fontSize, Rgb(0x202428), TextAlign.MiddleLeft, false).Anchor(Anchors.Stretch, 24, 0, 70, 0);
-        var arrow = Label("arrow", "▼", fontSize * 0.8f, Rgb(0x606870)).Anchor(Anchors.Right).Size(60, 60).Pos(-10, 0);
+        var label = Label("label", "", fontSize, Rgb(0x202428), TextAnchor.MiddleLeft, false).Anchor(Anchors.Stretch, 24, 0, 70, 0);
+        var arrow = Image("arrow", Rgb(0x606870), "triangle").Anchor(Anchors.Right).Pivot(0.5f, 0.5f).Size(30, 22).Pos(-40, 0).Rotate(180);
         n.AddChild(label);
         n.AddChild(arrow);
         var d = n.Add(new Dropdown { CaptionText = label.Get<Text>(), ItemFontSize = fontSize });
@@ -164,13 +164,13 @@ public static class UIBuilder
         if (vertical && !horizontal)
         {
             content.Anchor(Anchors.StretchTop);
-            content.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = TextAlign.UpperCenter });
+            content.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildForceExpandWidth = true, ChildControlHeight = true, ChildAlignment = TextAnchor.UpperCenter });
             content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         }
         else if (horizontal && !vertical)
         {
             content.Anchor(Anchors.StretchLeft);
-            content.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildAlignment = TextAlign.MiddleLeft });
+            content.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding ?? default, ChildControlWidth = true, ChildAlignment = TextAnchor.MiddleLeft });
             content.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         }
         else
@@ -193,8 +193,8 @@ public static class UIBuilder
 
     // ---- fluent placement ----------------------------------------------------------------------
 
-    /// <summary>Anchors the node (pivot to match) and, for stretching anchors, sets the margins
-    /// (left, top, right, bottom) to the parent's edges.</summary>
+    /// <summary>Anchors the node (pivot to match) with margins (left, top, right, bottom) to the parent's edges:
+    /// a stretching axis is inset by both of its margins, an axis anchored to an edge keeps that edge's margin.</summary>
     public static UINode Anchor(this UINode n, Anchors a, float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
         var size = n.SizeDelta;
@@ -222,6 +222,11 @@ public static class UIBuilder
         bool sx = min.X != max.X, sy = min.Y != max.Y;
         n.SizeDelta = new Vector2(sx ? 0 : size.X, sy ? 0 : size.Y);
         n.AnchoredPosition = Vector2.Zero;
+        // On an axis that does not stretch, an edge anchor keeps the margin to that edge.
+        var pos = Vector2.Zero;
+        if (!sx) pos.X = min.X == 0 ? left : min.X == 1 ? -right : 0;
+        if (!sy) pos.Y = min.Y == 0 ? bottom : min.Y == 1 ? -top : 0;
+        n.AnchoredPosition = pos;
         if (sx || sy)
         {
             var omin = n.OffsetMin;
@@ -317,17 +322,17 @@ public static class UIBuilder
     }
 
     public static UINode VerticalLayout(this UINode n, float spacing = 0, Padding padding = default,
-        TextAlign align = TextAlign.UpperCenter, bool controlWidth = true, bool fitHeight = false)
+        TextAnchor align = TextAnchor.UpperCenter, bool controlWidth = true, bool fitHeight = false)
     {
-        n.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = controlWidth, ChildForceExpandWidth = controlWidth });
+        n.Add(new VerticalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = controlWidth, ChildForceExpandWidth = controlWidth, ChildControlHeight = true });
         if (fitHeight) n.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         return n;
     }
 
     public static UINode HorizontalLayout(this UINode n, float spacing = 0, Padding padding = default,
-        TextAlign align = TextAlign.MiddleLeft, bool fitWidth = false)
+        TextAnchor align = TextAnchor.MiddleLeft, bool fitWidth = false)
     {
-        n.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align });
+        n.Add(new HorizontalLayoutGroup { Spacing = spacing, Padding = padding, ChildAlignment = align, ChildControlWidth = true });
         if (fitWidth) n.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         return n;
     }

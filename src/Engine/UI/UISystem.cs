@@ -115,7 +115,10 @@ public sealed class UISystem
                 r.FillQuad(RectQuad(new UIRect(0, a.YMax, s.X, s.Y - a.YMax)), sc.LetterboxColor);
             }
         }
-        var rootToScreen = Matrix3x2.CreateTranslation(canvas.CanvasSize * 0.5f) * canvas.CanvasToScreenMatrix;
+        Matrix3x2 toScreen;
+        try { toScreen = canvas.CanvasToScreenMatrix; }
+        catch (InvalidOperationException) { return; } // a world canvas without a camera
+        var rootToScreen = Matrix3x2.CreateTranslation(canvas.CanvasSize * 0.5f) * toScreen;
         DrawChildren(canvas, rootToScreen, 1f, ctx, isRoot: true);
     }
 

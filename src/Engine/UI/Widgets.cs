@@ -308,6 +308,20 @@ public sealed class HoleOverlay : Graphic, IRaycastFilter, IPointerClickHandler,
     /// <summary>Whether the dimming is drawn at all.</summary>
     public bool Dim { get; set; } = true;
 
+    /// <summary>When set, both holes follow this node's rectangle (grown by <see cref="TargetPadding"/>) every frame.</summary>
+    public UINode? Target { get; set; }
+    public float TargetPadding { get; set; } = 6f;
+
+    protected internal override void Update(float dt)
+    {
+        if (Target == null) return;
+        if (Target.IsDestroyed) { Target = null; return; }
+        var r = Target.CanvasRect;
+        float p = TargetPadding;
+        var hole = new UIRect(r.X - p, r.Y - p, r.Width + 2 * p, r.Height + 2 * p);
+        SetHoles(hole, hole);
+    }
+
     public void SetHoles(UIRect? view, UIRect? input)
     {
         ViewHoles.Clear();

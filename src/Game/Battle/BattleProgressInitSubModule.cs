@@ -68,6 +68,7 @@ public static class BattleProgressInitSubModule
         state.isBattleEnd = false;
         state.pausedHolderCount = 0;
         state.isInBattle = true;
+        BattleTime.fixedStepping = true;
         state.inputDir = Vector2.Zero;
         state.failTime = 0f;
         state.nextSummonCoinEnemyTime = 0f;

@@ -100,6 +100,7 @@ public class BattleProgressModule : ModuleBase
             // A stage that cannot be set up goes back home instead of leaving the player in an empty scene.
             BattleLog.Error("battle set-up failed for level " + state.gameLvState.lvNum + ": " + e.Message);
             state.isInBattle = false;
+            BattleTime.fixedStepping = false;
             BattleRef.instance = null;
             GameEvents.leaveBattle?.Invoke();
             return;
@@ -208,6 +209,7 @@ public class BattleProgressModule : ModuleBase
             return;
         FillSettlement(state, DataCenter.homeState.battleSettlement);
         state.isInBattle = false;
+        BattleTime.fixedStepping = false;
         GameMgr.ui.Open<SettlementUI>();
         GameEvents.battleEnd?.Invoke();
     }

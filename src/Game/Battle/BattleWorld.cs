@@ -15,8 +15,8 @@ public static class BattleWorld
     /// <summary>The battle's random numbers; tests seed it.</summary>
     public static Random rng = new();
 
-    /// <summary>Loads scenes, layouts and assets; the engine host replaces the headless default.</summary>
-    public static IBattleHost host = new HeadlessBattleHost();
+    /// <summary>Layouts, prefabs, music, camera and keys: over the running engine host, headless without one.</summary>
+    public static IBattleHost host = Engine.Host.HasCurrent ? new EngineBattleHost(Engine.Host.Current) : new HeadlessBattleHost();
 
     private static Dictionary<string, EnemyAsset>? enemyAssets;
 

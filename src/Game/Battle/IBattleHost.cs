@@ -3,17 +3,14 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>
-/// What the battle needs of the scene host: scene changes by address, the stage layout, music, the loading
-/// screen, the camera and the debug keys. The engine host implements it; <see cref="HeadlessBattleHost"/>
-/// runs a battle without a window (tests and simulations).
+/// What the battle needs of the scene host beyond scene changes (those go through <see cref="DataHost.loadScene"/>):
+/// the stage layout, prefabs, music, the camera and the debug key. <see cref="EngineBattleHost"/> serves it over the
+/// running engine host; <see cref="HeadlessBattleHost"/> runs a battle without a window (tests and simulations).
 /// </summary>
 public interface IBattleHost
 {
     /// <summary>The packaged content (configuration tables, layouts).</summary>
     ConfSource Content { get; }
-
-    /// <summary>Starts loading a scene by address, replacing the current one; calls back once it is the active scene.</summary>
-    void LoadScene(string address, Action onActiveSceneChanged);
 
     /// <summary>Instantiates the stage layout of a level and waits for it.</summary>
     BattleRef InstantiateLayout(int lvNum);
@@ -21,7 +18,6 @@ public interface IBattleHost
     /// <summary>Instantiates a scene object by address and waits for it (null when the host draws nothing).</summary>
     object? Instantiate(string address, Vector2 pos);
 
-    void OpenLoadingUI();
     void PlayBgm(string key);
     void StopBgm();
     void SetCamPos(float x, float y);
@@ -36,14 +32,9 @@ public interface IBattleHost
     void OnEnemyDestroyed(EnemyRef enemy);
 }
 
-/// <summary>
-/// A host without a window: scene changes complete at the next call of <see cref="CompletePendingScene"/>
-/// (or at once when <see cref="immediateScenes"/> is set), layouts come from the content folder, nothing is drawn.
-/// </summary>
+/// <summary>A host without a window: layouts come from the content folder, nothing is drawn, keys are set by tests.</summary>
 public sealed class HeadlessBattleHost : IBattleHost
 {
-    private Action? pendingScene;
-
     public HeadlessBattleHost(ConfSource? content = null)
     {
         Content = content ?? ConfSources.FromDirectory(ConfSources.DefaultContentDir);
@@ -51,10 +42,7 @@ public sealed class HeadlessBattleHost : IBattleHost
 
     public ConfSource Content { get; }
 
-    /// <summary>Complete scene changes inside <see cref="LoadScene"/>.</summary>
-    public bool immediateScenes = true;
-
-    /// <summary>The address of the last scene asked for.</summary>
+    /// <summary>The address of the last scene asked for (set by whoever loads scenes in a test).</summary>
     public string? activeScene;
 
     public string? bgm;
@@ -64,30 +52,9 @@ public sealed class HeadlessBattleHost : IBattleHost
 
     public Vector2 camPos;
 
-    public int loadingOpened;
-
-    public void LoadScene(string address, Action onActiveSceneChanged)
-    {
-        activeScene = address;
-        if (immediateScenes)
-            onActiveSceneChanged();
-        else
-            pendingScene = onActiveSceneChanged;
-    }
-
-    /// <summary>Finishes a scene change that was left pending.</summary>
-    public void CompletePendingScene()
-    {
-        var cb = pendingScene;
-        pendingScene = null;
-        cb?.Invoke();
-    }
-
     public BattleRef InstantiateLayout(int lvNum) => BattleLayouts.Load(Content, lvNum);
 
     public object? Instantiate(string address, Vector2 pos) => null;
-
-    public void OpenLoadingUI() => loadingOpened++;
 
     public void PlayBgm(string key) => bgm = key;
 

@@ -20,6 +20,10 @@ public class BattleStateCache
     public int pausedHolderCount;
     public Vector2 inputDir;
     public PlayerCrtData localPlayerCrt = new();
+
+    /// <summary>The hero as a battle entity, a view over <see cref="localPlayerCrt"/>.</summary>
+    public PlayerEntity playerEntity;
+
     public GameLvState gameLvState = new();
     public BattleInitData initData;
     public int maxEnemy = 50;
@@ -49,4 +53,9 @@ public class BattleStateCache
     public float globalAddEnemyArmor;
     public float globalReduceFailTime;
     public bool dieFail;
+
+    public BattleStateCache()
+    {
+        playerEntity = new PlayerEntity(() => localPlayerCrt);
+    }
 }

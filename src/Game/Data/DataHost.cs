@@ -1,4 +1,4 @@
-using System.Net.NetworkInformation;
+using Engine;
 using Google.Protobuf;
 
 namespace Game;
@@ -20,70 +20,129 @@ public interface IWsConnection
 /// </summary>
 public static class DataHost
 {
-    /// <summary>The game connection; until one is wired, listening is kept here and sends are dropped with a log line.</summary>
-    public static IWsConnection ws = new UnconnectedWs();
+    /// <summary>The game connection; until one is wired, listening is kept nowhere and sends are dropped with a log line.</summary>
+    public static IWsConnection ws = null!;
 
     /// <summary>Current Unix time in whole seconds (UTC).</summary>
-    public static Func<long> unixNow = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static Func<long> unixNow = null!;
 
     /// <summary>Sets the game time scale (0 stops game time).</summary>
-    public static Action<float> setTimeScale = _ => { };
+    public static Action<float> setTimeScale = null!;
 
-    public static Action<string> logInfo = msg => Console.WriteLine(msg);
-    public static Action<string> logWarning = msg => Console.WriteLine("[warn] " + msg);
-    public static Action<string> logError = msg => Console.Error.WriteLine(msg);
+    public static Action<string> logInfo = null!;
+    public static Action<string> logWarning = null!;
+    public static Action<string> logError = null!;
 
     /// <summary>Starts loading a scene by address, replacing the current one.</summary>
-    public static Action<string> loadScene = address => logWarning("no scene loader wired; scene not loaded: " + address);
+    public static Action<string> loadScene = null!;
 
     /// <summary>Raised by the scene loader when the active scene changed.</summary>
     public static Action? activeSceneChanged;
 
+    /// <summary>The stored account credential: whether one exists, the account and the password.</summary>
+    public static Func<(bool exists, string account, string password)> getAccount = null!;
+
+    /// <summary>Sends the device report request of the account service (its reply is not read).</summary>
+    public static Action<string> reportDevice = null!;
+
+    /// <summary>The device's network interfaces in the order the system lists them.</summary>
+    public static Func<IEnumerable<DeviceInterface>> networkInterfaces = null!;
+
+    /// <summary>Plays a music track by key.</summary>
+    public static Action<string> playBgm = null!;
+
+    /// <summary>Shows a short tip on the home screen.</summary>
+    public static Action<string> showHomeTip = null!;
+
+    private static Host? hookedHost;
+
+    static DataHost() => UseDefaults();
+
+    /// <summary>Puts back the default services: the engine host's where one runs, placeholders otherwise.</summary>
+    public static void UseDefaults()
+    {
+        ws = new NetMgrWs();
+        unixNow = () => Host.HasCurrent ? Host.Current.Time.UnixSeconds : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        setTimeScale = scale =>
+        {
+            if (Host.HasCurrent)
+                Host.Current.Time.TimeScale = scale;
+        };
+        logInfo = Log.Info;
+        logWarning = Log.Warning;
+        logError = Log.Error;
+        loadScene = EngineLoadScene;
+        activeSceneChanged = null;
+        getAccount = StoredAccount;
+        reportDevice = ReportDevice;
+        networkInterfaces = SystemInterfaces;
+        playBgm = _ => { };
+        showHomeTip = text => logInfo("tip: " + text);
+    }
+
     /// <summary>Reports that the active scene changed (called by the scene loader).</summary>
     public static void RaiseActiveSceneChanged() => activeSceneChanged?.Invoke();
 
-    /// <summary>The stored account credential: whether one exists, the account and the password.</summary>
-    public static Func<(bool exists, string account, string password)> getAccount = () => (false, "", "");
+    private static IEnumerable<DeviceInterface> SystemInterfaces() =>
+        DeviceInfo.NetworkInterfaces().Select(ni => new DeviceInterface(ni.Description, ni.HardwareAddress));
 
-    /// <summary>Sends the device report request of the account service (its reply is not read).</summary>
-    public static Action<string> reportDevice = device => logWarning("no account service wired; device report dropped");
-
-    /// <summary>The device's network interfaces in the order the system lists them.</summary>
-    public static Func<IEnumerable<DeviceInterface>> networkInterfaces = SystemInterfaces;
-
-    /// <summary>Plays a music track by key.</summary>
-    public static Action<string> playBgm = key => { };
-
-    /// <summary>Shows a short tip on the home screen.</summary>
-    public static Action<string> showHomeTip = text => logInfo("tip: " + text);
-
-    private static IEnumerable<DeviceInterface> SystemInterfaces()
+    private static void EngineLoadScene(string address)
     {
-        NetworkInterface[] all;
-        try
+        if (!Host.HasCurrent)
         {
-            all = NetworkInterface.GetAllNetworkInterfaces();
-        }
-        catch (NetworkInformationException e)
-        {
-            logWarning("network interfaces unavailable: " + e.Message);
-            yield break;
+            logWarning("no engine host; scene not loaded: " + address);
+            return;
         }
 
-        foreach (var ni in all)
-            yield return new DeviceInterface(ni.Description ?? "", ni.GetPhysicalAddress().ToString());
+        var host = Host.Current;
+        if (hookedHost != host)
+        {
+            hookedHost = host;
+            host.Scenes.ActiveSceneChanged += (_, _) => RaiseActiveSceneChanged();
+        }
+
+        host.Scenes.Load(address);
     }
 
-    private sealed class UnconnectedWs : IWsConnection
+    private static (bool exists, string account, string password) StoredAccount()
+    {
+        if (GameMgr.player == null)
+            return (false, "", "");
+        GameMgr.player.GetAccount(out bool exists, out string? account, out string? password);
+        return (exists, account ?? "", password ?? "");
+    }
+
+    private static void ReportDevice(string device)
+    {
+        if (GameMgr.net == null)
+        {
+            logWarning("no network manager; device report dropped");
+            return;
+        }
+
+        ReqDefine.reportDevice.Send(new ReqProtocols.ReportDeviceReq { device = device }, _ => { });
+    }
+
+    /// <summary>The game connection of the network manager.</summary>
+    private sealed class NetMgrWs : IWsConnection
     {
         public void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
         {
+            if (GameMgr.net == null)
+                logError("no network manager; not listening to " + cmd);
+            else
+                GameMgr.net.WsListen(cmd, handler);
         }
 
-        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
+        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new() =>
+            GameMgr.net?.WsRemoveListen(cmd, handler);
+
+        public void WsSend(int cmd, IMessage? msg)
         {
+            if (GameMgr.net == null)
+                logWarning("no network manager; not sent: " + cmd);
+            else
+                GameMgr.net.WsSend(cmd, msg);
         }
-
-        public void WsSend(int cmd, IMessage? msg) => logWarning("no connection wired; not sent: " + cmd);
     }
 }

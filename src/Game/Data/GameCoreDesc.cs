@@ -82,7 +82,7 @@ public class BattleContent : IBattleContent
     public static Func<object, EnemyData?> enemyByCollider = _ => null;
 
     /// <summary>The engine's scaled game time; wired by the engine host.</summary>
-    public static Func<float> gameTime = () => PendingTime.Time;
+    public static Func<float> gameTime = () => Engine.Host.HasCurrent ? Engine.Host.Current.Time.Time : 0f;
 
     /// <summary>The engine's circle overlap query; wired by the engine host.</summary>
     public static Action<Vector2, float, List<object>> overlapCircle = (_, _, _) => { };

@@ -69,7 +69,7 @@ public class UIStateCache
     {
         public bool isSkill;
         public int skillLv;
-        public string icon = "";
+        public Engine.Rendering.Sprite? icon;
         public string title = "";
         public string description = "";
     }
@@ -96,7 +96,8 @@ public class UIStateCache
     {
         public int viewHeroId;
         public int openDetailFrom;
-        public object? panelObjRef;
+        /// <summary>The hero stage object, created once and kept for the run.</summary>
+        public Engine.GameObject? panelObjRef;
     }
 
     public class GetItemState
@@ -130,8 +131,11 @@ public class UIStateCache
     public class SettlementState
     {
         public BackHomeType backHomeType;
-        public bool newChapt;
-        public bool newUnlockBuilding;
+        /// <summary>Chapter to move to, -1 none.</summary>
+        public int newChapt;
+
+        /// <summary>Stage building just unlocked, -1 none.</summary>
+        public int newUnlockBuilding;
     }
 
     public class ElementActivateState

@@ -257,6 +257,26 @@ public static partial class CommonUtils
 
     public static void OpenLoadingUI() => GameMgr.ui.Open<LoadingUI>();
 
+    /// <summary>
+    /// Shows a hero's model on a screen: instantiated from the hero's address under the parent, at the parent's
+    /// origin and unscaled. None when the hero or its asset is missing (the asset loader logs it).
+    /// </summary>
+    public static Engine.GameObject? CreateHeroOnUI(int heroId, Engine.Transform parent)
+    {
+        if (!ConfCenter.heroes.TryGetValue(heroId, out var conf))
+        {
+            DataHost.logError("hero not configured: " + heroId);
+            return null;
+        }
+
+        var hero = Engine.Host.Current.Assets.InstantiateAsync(conf.heroAddress, parent).WaitForCompletion();
+        if (hero == null)
+            return null;
+        hero.Transform.LocalPosition = Vector3.Zero;
+        hero.Transform.LocalScale = Vector3.One;
+        return hero;
+    }
+
     private static string DefaultLocalize(string key)
     {
         if (ConfCenter.IsInited && ConfCenter.localization.TryGetValue(key, out var rec))

@@ -107,7 +107,8 @@ public class GameMgr : Behaviour
 
     protected override void Update()
     {
-        RunFrame();
+        // The logic runs in fixed 1/60 s steps whatever the drawing rate.
+        BattleTime.RunSteps(Time.UnscaledDeltaTime, Time.TimeScale, RunFrame);
 #if DEBUG
         // Development shortcut: the raffle screen on the key P.
         if (Started && Input.GetKeyDown(Key.P))

@@ -13,11 +13,15 @@ public class ProgressModule : ModuleBase
     public const string HomeScene = "GameScene";
     public const string HomeBgm = "Bgm_Home";
 
+    /// <summary>Preference that turns off sending a hardware address with the device report (0 = off).</summary>
+    public const string ReportAddressPref = "ReportDeviceAddress";
+
     /// <summary>
-    /// Whether the device report carries a network interface's hardware address. On by default; turning it off
-    /// sends an empty device text instead.
+    /// Whether the device report carries a network interface's hardware address. On unless the preference
+    /// <see cref="ReportAddressPref"/> is 0; when off an empty device text is sent instead.
     /// </summary>
-    public static bool reportHardwareAddress = true;
+    public static Func<bool> reportHardwareAddress = () =>
+        !Engine.Host.HasCurrent || Engine.Prefs.GetInt(ReportAddressPref, 1) != 0;
 
     /// <summary>True once the store was filled from a login reply.</summary>
     public bool storeFilled;
@@ -36,7 +40,7 @@ public class ProgressModule : ModuleBase
         var (exists, _, _) = DataHost.getAccount();
         if (exists)
             return;
-        string device = reportHardwareAddress ? BuildDeviceText(DataHost.networkInterfaces()) : "";
+        string device = reportHardwareAddress() ? BuildDeviceText(DataHost.networkInterfaces()) : "";
         DataHost.logWarning(device);
         DataHost.reportDevice(device);
     }

@@ -1,13 +1,137 @@
+using static Game.ReqProtocols;
+
 namespace Game;
 
-/// <summary>The account manager: register, login and the stored credential.</summary>
+/// <summary>
+/// The account manager: the stored credential, guest registration, login and phone login.
+/// The credential sits in protected storage under "account" as account and password joined by ","; both
+/// parts are escaped so that a "," inside either reads back whole (text without "%" reads as written).
+/// </summary>
 public class PlayerMgr : MgrBase
 {
-    public override void OnInit()
+    public const string AccountKey = "account";
+    public const string TooFrequentTip = "请勿频繁操作";
+    public const double SmsInterval = 60;
+    public const double PhoneLoginInterval = 1;
+
+    private readonly Func<double> seconds;
+    private double lastSms = double.NegativeInfinity;
+    private double lastPhoneLogin = double.NegativeInfinity;
+
+    public PlayerMgr()
+        : this(() => Environment.TickCount64 / 1000.0)
     {
     }
 
-    public override void OnUpdate()
+    internal PlayerMgr(Func<double> seconds)
     {
+        this.seconds = seconds;
+    }
+
+    public override void OnInit()
+    {
+        ReadAccountInto(NetHost.Current.Player);
+    }
+
+    private void ReadAccountInto(PlayerData p)
+    {
+        GetAccount(out p.accountExist, out var account, out var password);
+        p.account = account ?? "";
+        p.password = password ?? "";
+    }
+
+    public void GetAccount(out bool exist, out string? account, out string? password)
+    {
+        var text = NetHost.Current.GetSecret(AccountKey);
+        exist = false;
+        account = null;
+        password = null;
+        if (string.IsNullOrEmpty(text)) return;
+        var comma = text.IndexOf(',');
+        if (comma < 0) return;
+        account = Uri.UnescapeDataString(text[..comma]);
+        password = Uri.UnescapeDataString(text[(comma + 1)..]);
+        exist = true;
+    }
+
+    public void SetAccount(string account, string password) =>
+        NetHost.Current.SetSecret(AccountKey, Uri.EscapeDataString(account) + "," + Uri.EscapeDataString(password));
+
+    public void Register()
+    {
+        ReqDefine.register.Send(new RegisterReq
+        {
+            platform = NetSettings.Platform,
+            vendor = NetSettings.Vendor,
+            sex = 0,
+            device = NetSettings.DeviceId,
+        }, resp =>
+        {
+            var p = NetHost.Current.Player;
+            p.register = resp;
+            SetAccount(resp.user.account, resp.user.password);
+            ReadAccountInto(p);
+            GameEvents.registerEnd?.Invoke();
+        });
+    }
+
+    public void Login(string account, string password)
+    {
+        ReqDefine.login.Send(new LoginReq
+        {
+            account = account,
+            password = password,
+            platform = NetSettings.Platform,
+            vendor = NetSettings.Vendor,
+            device = NetSettings.DeviceId,
+        }, resp =>
+        {
+            NetHost.Current.Player.register = resp;
+            GameEvents.loginEnd?.Invoke();
+        });
+    }
+
+    /// <summary>Asks for an SMS code, at most once per 60 s; the reply's text is shown as a tip. False when refused.</summary>
+    public bool GetSms(string mobile)
+    {
+        var now = seconds();
+        if (now - lastSms < SmsInterval)
+        {
+            NetHost.Current.ShowHomeTips(TooFrequentTip);
+            return false;
+        }
+        lastSms = now;
+        ReqDefine.getSms.Send(new GetSmsReq { mobile = mobile }, resp => NetHost.Current.ShowHomeTips(resp.ok));
+        return true;
+    }
+
+    /// <summary>Logs in with a phone number and its SMS code, at most once per second. False when refused.</summary>
+    public bool PhoneLogin(string mobile, string smsCode)
+    {
+        var now = seconds();
+        if (now - lastPhoneLogin < PhoneLoginInterval)
+        {
+            NetHost.Current.ShowHomeTips(TooFrequentTip);
+            return false;
+        }
+        lastPhoneLogin = now;
+        ReqDefine.phoneLogin.Send(new PhoneLoginReq
+        {
+            mobile = mobile,
+            password = NetSettings.PhoneLoginPassword,
+            nickname = "player",
+            sms_code = smsCode,
+            platform = NetSettings.Platform,
+            device = NetSettings.DeviceId,
+            vendor = NetSettings.Vendor,
+        }, resp =>
+        {
+            var p = NetHost.Current.Player;
+            p.register = resp;
+            SetAccount(resp.user.account, resp.user.password);
+            ReadAccountInto(p);
+            GameEvents.loginEnd?.Invoke();
+        });
+        return true;
     }
 }

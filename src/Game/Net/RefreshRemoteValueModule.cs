@@ -1,13 +1,22 @@
+using Pb;
+
 namespace Game;
 
-/// <summary>Refreshes values computed by the server, such as combat effectiveness.</summary>
+/// <summary>Asks the server for the combat-effectiveness values whenever the cards change and stores the answer.</summary>
 public class RefreshRemoteValueModule : ModuleBase
 {
     public override void OnInit()
     {
+        GameEvents.cardChange += OnCardChange;
+        GameMgr.net.WsListen<Cees>(Pb.CommandCode.CombatEffectiveness, OnGetCeResp);
     }
 
-    public override void OnUpdate()
+    public void OnCardChange() => GameMgr.net.WsSend(Pb.CommandCode.CombatEffectiveness, null);
+
+    public void OnGetCeResp(Cees resp)
     {
+        var host = NetHost.Current;
+        host.SetCe(resp.Ce);
+        host.PbGamer.ChapCe = resp.ChapCe;
     }
 }

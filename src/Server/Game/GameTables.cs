@@ -21,6 +21,8 @@ public interface IGameTables
     IReadOnlyList<StageInfo> StagesOf(int chapterId);
     bool IsHero(int heroId);
     IReadOnlyList<int> CombinationIds { get; }
+    /// <summary>Hero experience at which a hero level is reached (0 when the level table does not say).</summary>
+    int HeroExpOfLevel(int level);
 }
 
 /// <summary>Tables held in memory, built from a list of stages.</summary>
@@ -30,8 +32,12 @@ public sealed class GameTables : IGameTables
     private readonly Dictionary<int, List<StageInfo>> byChapter;
     private readonly HashSet<int> heroes;
 
-    public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds)
+    private readonly Dictionary<int, int> heroLevelExp;
+
+    public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
+        IEnumerable<(int level, int exp)>? heroLevels = null)
     {
+        heroLevelExp = (heroLevels ?? []).GroupBy(x => x.level).ToDictionary(g => g.Key, g => g.Min(x => x.exp));
         stages = new Dictionary<int, StageInfo>();
         foreach (var s in stageList)
         {
@@ -51,4 +57,5 @@ public sealed class GameTables : IGameTables
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];
     public bool IsHero(int heroId) => heroes.Contains(heroId);
+    public int HeroExpOfLevel(int level) => heroLevelExp.GetValueOrDefault(level);
 }

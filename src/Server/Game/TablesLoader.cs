@@ -2,34 +2,19 @@ using Game;
 
 namespace GameServer.Game;
 
-/// <summary>Reads the server's view of the configuration tables.</summary>
+/// <summary>Reads the server's view of the shared configuration tables (TablesDir/confs/*.json).</summary>
 public static class TablesLoader
 {
-    private sealed class StageRow
-    {
-        public int Id { get; set; }
-        public int[] BuildCost { get; set; } = [];
-        public int[] BuildCe { get; set; } = [];
-        public string[] PassBonus { get; set; } = [];
-    }
-
-    private sealed class TablesFile
-    {
-        public int[] Heroes { get; set; } = [];
-        public int[] Combinations { get; set; } = [];
-        public StageRow[] Stages { get; set; } = [];
-    }
-
-    /// <summary>
-    /// The shared configuration tables (TablesDir/confs/*.json) when they are there; otherwise the
-    /// server's own stand-in, ContentDir/tables.json.
-    /// </summary>
     public static IGameTables Load(ServerOptions options)
     {
-        if (File.Exists(Path.Combine(options.TablesDir, ConfLoader.FileOf("chapterLvConf"))))
+        try
+        {
             return FromConfs(ConfLoader.Load(ConfSources.FromDirectory(options.TablesDir)));
-        var file = ServerData.Load<TablesFile>(Path.Combine(options.ContentDir, "tables.json"));
-        return new GameTables(file.Stages.Select(s => new StageInfo(s.Id, s.BuildCost, s.BuildCe, s.PassBonus)), file.Heroes, file.Combinations);
+        }
+        catch (ConfigException e)
+        {
+            throw new InvalidDataException("configuration tables in " + options.TablesDir + ": " + e.Message, e);
+        }
     }
 
     public static IGameTables FromConfs(Confs c)
@@ -45,6 +30,7 @@ public static class TablesLoader
                 add == null ? [0, 0, 0, 0, 0] : [add.star3Ce, add.star6Ce, add.star9Ce, add.star12Ce, add.star15Ce],
                 p == null ? ["", "", ""] : [p.star1Bonus, p.star2Bonus, p.star3Bonus]);
         });
-        return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId));
+        return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId),
+            c.heroLvConf.Select(l => (l.heroLev, l.needExp)));
     }
 }

@@ -24,6 +24,10 @@ public static class AccountCommands
 public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notice> notices, ServerOptions options, ILogger<AccountApi> log)
 {
     public const string TokenCookie = "c";
+    private static readonly JsonSerializerOptions ReplyJson = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.Create(System.Text.Unicode.UnicodeRanges.All),
+    };
     public static readonly TimeSpan SmsGap = TimeSpan.FromSeconds(60);
 
     private sealed class ApiError(int code, string message) : Exception(message)
@@ -66,6 +70,13 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
             data = null;
             log.LogInformation("http cmd {Cmd} refused: {Code} {Msg}", cmd, code, msg);
         }
+        catch (BadHttpRequestException e)
+        {
+            code = e.StatusCode == StatusCodes.Status413PayloadTooLarge ? 413 : 400;
+            msg = code == 413 ? "请求过大" : "请求格式错误";
+            data = null;
+            log.LogInformation("http request refused: {Reason}", e.Message);
+        }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             log.LogError(e, "http cmd {Cmd} failed", cmd);
@@ -77,7 +88,7 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
         if (token != null) http.Response.Headers.Append("Set-Cookie", $"{TokenCookie}={token}; Path=/; HttpOnly; SameSite=Strict");
         http.Response.ContentType = "application/json; charset=utf-8";
         var reply = new JsonObject { ["code"] = code, ["msg"] = msg, ["data"] = data };
-        await http.Response.WriteAsync(reply.ToJsonString(), http.RequestAborted).ConfigureAwait(false);
+        await http.Response.WriteAsync(reply.ToJsonString(ReplyJson), http.RequestAborted).ConfigureAwait(false);
     }
 
     private async Task<string> ReadBodyAsync(HttpRequest req)

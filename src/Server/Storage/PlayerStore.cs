@@ -19,9 +19,18 @@ public sealed class PlayerState
     public long FirstWinDay { get; set; }
 }
 
+/// <summary>
+/// Player records in the database, with a snapshot of each stored record kept in memory: every change goes
+/// through this store, so a read needs no database round trip. A snapshot is parsed afresh on every load,
+/// so a handler that fails leaves nothing behind.
+/// </summary>
 public sealed class PlayerStore(Database db)
 {
+    private const int MaxSnapshots = 20_000;
     private readonly ConcurrentDictionary<long, SemaphoreSlim> locks = new();
+    private readonly ConcurrentDictionary<long, Snapshot> snapshots = new();
+
+    private sealed record Snapshot(byte[] Record, long PsAt, long MpAt, long FirstWinDay);
 
     /// <summary>Serialises all changes to one player's record.</summary>
     public async Task<IDisposable> LockAsync(long uid, CancellationToken ct = default)
@@ -39,18 +48,29 @@ public sealed class PlayerStore(Database db)
 
     public PlayerState? Load(long uid)
     {
+        if (snapshots.TryGetValue(uid, out var snap)) return FromSnapshot(uid, snap);
         using var c = db.Open();
         using var cmd = Database.Command(c, "SELECT record, ps_at, mp_at, first_win_day FROM players WHERE uid = $u;", ("$u", uid));
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;
-        return new PlayerState
-        {
-            Uid = uid,
-            Record = Gamer.Parser.ParseFrom((byte[])r[0]),
-            PsAt = r.GetInt64(1),
-            MpAt = r.GetInt64(2),
-            FirstWinDay = r.GetInt64(3),
-        };
+        snap = new Snapshot((byte[])r[0], r.GetInt64(1), r.GetInt64(2), r.GetInt64(3));
+        Remember(uid, snap);
+        return FromSnapshot(uid, snap);
+    }
+
+    private static PlayerState FromSnapshot(long uid, Snapshot s) => new()
+    {
+        Uid = uid,
+        Record = Gamer.Parser.ParseFrom(s.Record),
+        PsAt = s.PsAt,
+        MpAt = s.MpAt,
+        FirstWinDay = s.FirstWinDay,
+    };
+
+    private void Remember(long uid, Snapshot snap)
+    {
+        if (snapshots.Count >= MaxSnapshots) snapshots.Clear();
+        snapshots[uid] = snap;
     }
 
     /// <summary>Stores a new player's record; draws a unique friend code into <c>uuid</c>.</summary>
@@ -67,6 +87,7 @@ public sealed class PlayerStore(Database db)
                     VALUES($u, $r, $p, $m, $f, $c);
                     """, ("$u", state.Uid), ("$r", state.Record.ToByteArray()), ("$p", state.PsAt), ("$m", state.MpAt),
                     ("$f", state.FirstWinDay), ("$c", state.Record.Uuid));
+                Remember(state.Uid, new Snapshot(state.Record.ToByteArray(), state.PsAt, state.MpAt, state.FirstWinDay));
                 return;
             }
             catch (SqliteException e) when (e.SqliteErrorCode == 19 && attempt < 20)
@@ -76,11 +97,15 @@ public sealed class PlayerStore(Database db)
         }
     }
 
+    /// <summary>Stores a changed record (call under the player's lock).</summary>
     public void Save(PlayerState state)
     {
+        var bytes = state.Record.ToByteArray();
+        snapshots.TryRemove(state.Uid, out _);
         using var c = db.Open();
         Database.Exec(c, "UPDATE players SET record = $r, ps_at = $p, mp_at = $m, first_win_day = $f WHERE uid = $u;",
-            ("$r", state.Record.ToByteArray()), ("$p", state.PsAt), ("$m", state.MpAt), ("$f", state.FirstWinDay), ("$u", state.Uid));
+            ("$r", bytes), ("$p", state.PsAt), ("$m", state.MpAt), ("$f", state.FirstWinDay), ("$u", state.Uid));
+        Remember(state.Uid, new Snapshot(bytes, state.PsAt, state.MpAt, state.FirstWinDay));
     }
 }
 

@@ -59,6 +59,7 @@ public sealed class GameConnectionService
 
         var buffer = new byte[8192];
         using var frame = new MemoryStream();
+        var closing = false; // once we started the closing handshake, further data is dropped
         try
         {
             while (socket.State is WebSocketState.Open or WebSocketState.CloseSent)
@@ -70,17 +71,20 @@ public sealed class GameConnectionService
                         await conn.CloseAsync(WebSocketCloseStatus.NormalClosure, "");
                     break;
                 }
+                if (closing || socket.State != WebSocketState.Open) continue;
                 if (r.MessageType != WebSocketMessageType.Binary)
                 {
                     log.LogWarning("ws #{Id}: non-binary message, closing", conn.Id);
+                    closing = true;
                     await conn.CloseAsync(WebSocketCloseStatus.InvalidMessageType, "binary frames only");
                     continue;
                 }
                 if (frame.Length + r.Count > options.MaxFrameBytes)
                 {
                     log.LogWarning("ws #{Id}: message over {Max} bytes, closing", conn.Id, options.MaxFrameBytes);
-                    await conn.CloseAsync(WebSocketCloseStatus.MessageTooBig, $"frame larger than {options.MaxFrameBytes} bytes");
+                    closing = true;
                     frame.SetLength(0);
+                    await conn.CloseAsync(WebSocketCloseStatus.MessageTooBig, $"frame larger than {options.MaxFrameBytes} bytes");
                     continue;
                 }
                 frame.Write(buffer, 0, r.Count);

@@ -52,4 +52,28 @@ public class AudioTests
         Assert.Equal(-80, t.Host.Audio.GetChannelVolumeDb(AudioChannel.Music));
         Assert.Equal(-40, t.Host.Audio.GetChannelVolumeDb(AudioChannel.Effects));
     }
+
+    [Fact]
+    public void Audio_source_plays_loops_and_stops_with_its_object()
+    {
+        using var t = new TempHost();
+        var h = t.Host;
+        h.Start(new RecordingApp());
+        var go = new GameObject("Bgm");
+        var src = go.AddComponent<AudioSource>();
+        src.Channel = AudioChannel.Music;
+        src.Clip = h.Audio.GetClip("Bgm_Home");
+        src.Play();
+        Assert.True(src.IsPlaying);
+        h.RunFrames((int)(src.Clip.Duration * 60) + 2);
+        Assert.False(src.IsPlaying); // not looping: ended by itself
+        src.Loop = true;
+        src.Play();
+        src.PlayOneShot(h.Audio.GetClip("Click"));
+        Assert.Equal(2, h.Audio.PlayingCount);
+        h.RunFrames((int)(src.Clip.Duration * 60) + 2);
+        Assert.True(src.IsPlaying);
+        go.SetActive(false);
+        Assert.Equal(0, h.Audio.PlayingCount);
+    }
 }

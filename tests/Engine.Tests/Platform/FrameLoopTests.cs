@@ -136,4 +136,21 @@ public class FrameLoopTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void Hosts_on_parallel_threads_keep_their_own_objects()
+    {
+        var results = new string[4];
+        Parallel.For(0, 4, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            using var t = new TempHost();
+            Assert.Same(t.Host, Host.Current);
+            var m = new GameObject("obj" + i).AddComponent<Mover>();
+            t.Host.Start(new RecordingApp());
+            t.Host.RunFrames(30);
+            Rendering.Graphics.MeasureText("金币" + i, 20);
+            results[i] = string.Join(",", t.Host.Scenes.Active.RootObjects.Select(o => o.Name)) + ":" + m.Xs.Count;
+        });
+        Assert.Equal(new[] { "obj0:30", "obj1:30", "obj2:30", "obj3:30" }, results);
+    }
 }

@@ -6,11 +6,11 @@ namespace Engine.Tests.Platform;
 public class MiscTests
 {
     [Fact]
-    public void Headless_text_measurement_counts_wide_characters_as_one_em()
+    public void Headless_text_measurement_estimates_wide_and_narrow_characters()
     {
         using var t = new TempHost();
-        Assert.Equal(new Vector2(4 * 20, 20), Graphics.MeasureText("金币不足", 20));
-        var two = Graphics.MeasureText("a\n金", 20);
+        Assert.Equal(new Vector2(4 * 17, 20), Graphics.MeasureText("金币不足", 20));
+        var two = Graphics.MeasureText("ab\n金", 20);
         Assert.Equal(20, two.X);
         Assert.Equal(20 * (1 + Text.Fonts.LineSpacing), two.Y, 3);
         Assert.Equal(Vector2.Zero, Graphics.MeasureText("", 20));
@@ -99,5 +99,69 @@ public class MiscTests
         using var t = new TempHost();
         Assert.True(Directory.Exists(DeviceInfo.PersistentDataPath));
         Assert.StartsWith(t.Root, DeviceInfo.PersistentDataPath);
+    }
+
+    [Fact]
+    public void Particles_burst_emit_expire_and_stop()
+    {
+        using var t = new TempHost();
+        t.Host.Start(new RecordingApp());
+        var ps = new GameObject("fx").AddComponent<ParticleSystem>();
+        ps.Stop(clear: true);
+        ps.Burst = 10;
+        ps.EmissionRate = 60;   // one per frame
+        ps.Lifetime = 0.5f;
+        ps.LifetimeJitter = 0;
+        ps.Loop = false;
+        ps.Duration = 0.25f;
+        ps.Play();
+        Assert.Equal(10, ps.ParticleCount);
+        t.Host.RunFrames(15);   // 0.25 s: emission ends
+        Assert.False(ps.IsPlaying);
+        Assert.InRange(ps.ParticleCount, 24, 26); // the burst and one per frame
+        t.Host.RunFrames(30);   // every particle is older than its life
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive);
+        t.Host.Time.TimeScale = 0;
+        ps.Play();
+        t.Host.RunFrames(10);
+        Assert.Equal(10, ps.ParticleCount); // paused game time: no emission, no ageing
+    }
+
+    abstract class Screen : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+    sealed class LoginScreen : Screen { }
+    sealed class Passive : Behaviour { public int Late; protected override void LateUpdate() => Late++; }
+
+    [Fact]
+    public void Updates_reach_behaviours_that_inherit_or_declare_them()
+    {
+        using var t = new TempHost();
+        t.Host.Start(new RecordingApp());
+        var s = new GameObject("s").AddComponent<LoginScreen>();
+        var p = new GameObject("p").AddComponent<Passive>();
+        t.Host.RunFrames(3);
+        Assert.Equal(3, s.Updates);
+        Assert.Equal(3, p.Late);
+    }
+
+    [Fact]
+    public void Clip_rectangles_nest_by_intersection()
+    {
+        Assert.Null(Graphics.CurrentClip);
+        Graphics.PushClip(new Rect(0, 0, 100, 100));
+        Graphics.PushClip(new Rect(50, 50, 100, 100));
+        Assert.Equal(new Rect(50, 50, 50, 50), Graphics.CurrentClip);
+        Graphics.PushClip(new Rect(200, 200, 10, 10));
+        Assert.Equal(0, Graphics.CurrentClip!.Value.Width);
+        Graphics.PopClip();
+        Graphics.PopClip();
+        Assert.Equal(new Rect(0, 0, 100, 100), Graphics.CurrentClip);
+        Graphics.PopClip();
+        Graphics.PopClip(); // popping an empty stack is harmless
+        Assert.Null(Graphics.CurrentClip);
     }
 }

@@ -31,7 +31,8 @@ public class PreferencesTests
         var p = t.Host.Prefs;
         p.SetString("BgmVolume", "1");
         p.SetSecret("account", "player1,hunter2");
-        Assert.True(File.Exists(p.SecretsPath));
+        Assert.True(File.Exists(p.SecretsPath)); // secrets are written at once
+        t.Host.Step();
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(p.SecretsPath));
         Assert.DoesNotContain("hunter2", File.ReadAllText(p.FilePath));
@@ -48,6 +49,7 @@ public class PreferencesTests
         using var t = new TempHost();
         var path = t.Host.Prefs.FilePath;
         t.Host.Prefs.SetInt("a", 1);
+        t.Host.Step();
         File.WriteAllText(path, "{ not json");
         using var log = new LogCapture(LogLevel.Error);
         var p = t.Restart().Prefs;
@@ -56,5 +58,17 @@ public class PreferencesTests
         Assert.Single(log.Messages);
         p.SetInt("a", 2);
         Assert.Equal(2, t.Restart().Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Under_a_host_changes_are_written_once_at_the_end_of_the_frame()
+    {
+        using var t = new TempHost();
+        var p = t.Host.Prefs;
+        t.Host.Step();
+        for (int i = 1; i <= 30; i++) p.SetFloat("SfxVolume", i / 30f); // a dragged slider
+        Assert.False(File.Exists(p.FilePath) && File.ReadAllText(p.FilePath).Contains("SfxVolume"));
+        t.Host.Step();
+        Assert.Equal(1f, new Preferences(p.Folder).GetFloat("SfxVolume"), 5);
     }
 }

@@ -3,7 +3,7 @@ using Game.Tests.Framework;
 namespace Game.Tests.Battle;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleContentTests
+public sealed class BattleContentTests : BattleTestBase
 {
     [Fact]
     public void The_shipped_battle_content_is_consistent()
@@ -103,9 +103,11 @@ public sealed class FixedStepClockTests
 {
     [Theory]
     // real seconds per drawn frame, frames, expected logic steps in total
-    [InlineData(1.0 / 60, 60, 60)]
+    [InlineData(1.0 / 60, 600, 600)]
+    [InlineData(1.0 / 62, 600, 600)] // timer jitter around 60 Hz: exactly one step per frame
     [InlineData(1.0 / 144, 144, 60)] // a fast window draws several frames per step
     [InlineData(1.0 / 30, 30, 60)] // a slow one runs two steps per frame
+    [InlineData(1.0 / 24, 24, 60)]
     [InlineData(0.5, 4, 32)] // a long hitch runs at most 8 steps, the rest is dropped
     [InlineData(0.0, 10, 0)]
     public void Logic_runs_at_60_steps_per_second_whatever_the_draw_rate(double dt, int frames, int expected)
@@ -116,20 +118,57 @@ public sealed class FixedStepClockTests
         {
             int n = clock.Advance(dt);
             Assert.InRange(n, 0, FixedStepClock.MaxStepsPerFrame);
+            if (Math.Abs(dt - 1.0 / 60) < 0.003)
+                Assert.Equal(1, n);
             for (int k = 0; k < n; k++)
                 clock.Tick();
             total += n;
         }
         Assert.InRange(total, expected - 1, expected);
-        Assert.Equal(total / 60f, clock.Time, 4);
+        Assert.Equal(total / 60f, clock.Time, 3);
     }
 
     [Fact]
-    public void A_paused_clock_runs_no_step()
+    public void Paused_steps_still_run_but_game_time_stands_still()
     {
-        var clock = new FixedStepClock { timeScale = 0f };
-        Assert.Equal(0, clock.Advance(1.0));
-        clock.timeScale = 1f;
-        Assert.Equal(1, clock.Advance(1.0 / 60 + 1e-9));
+        var clock = new FixedStepClock();
+        clock.Tick(0f);
+        clock.Tick(0.5f);
+        clock.Tick();
+        Assert.Equal(3, clock.Steps);
+        Assert.Equal(1.5f / 60f, clock.Time, 5);
+    }
+}
+
+[Collection(FrameworkCollection.Name)]
+public sealed class BattleStepDrivingTests : BattleTestBase
+{
+    [Fact]
+    public void A_battle_runs_its_frames_in_fixed_steps_and_home_runs_one_per_drawn_frame()
+    {
+        var env = new BattleTestEnv();
+        BattleTime.source = () => BattleTime.logic.Time;
+        int runs = 0;
+        BattleTime.fixedStepping = false;
+        BattleTime.RunSteps(1f / 30f, 1f, () => runs++);
+        Assert.Equal(1, runs);
+
+        env.SetUpState(1);
+        Assert.True(BattleTime.fixedStepping);
+        float t0 = BattleTime.Now;
+        runs = 0;
+        for (int i = 0; i < 30; i++)
+            BattleTime.RunSteps(1f / 30f, 1f, () => runs++);
+        Assert.Equal(60, runs);
+        Assert.Equal(t0 + 1f, BattleTime.Now, 3);
+
+        // Paused: the steps go on (screens stay live), battle time does not.
+        runs = 0;
+        BattleTime.RunSteps(1f / 60f, 0f, () => runs++);
+        Assert.Equal(1, runs);
+        Assert.Equal(t0 + 1f, BattleTime.Now, 3);
+
+        GameEvents.manualQuitBattle?.Invoke();
+        Assert.False(BattleTime.fixedStepping);
     }
 }

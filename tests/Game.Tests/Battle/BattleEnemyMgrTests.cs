@@ -4,7 +4,7 @@ using Game.Tests.Framework;
 namespace Game.Tests.Battle;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleEnemyMgrTests
+public sealed class BattleEnemyMgrTests : BattleTestBase
 {
     private static BattleTestEnv Running(int instance = 0)
     {

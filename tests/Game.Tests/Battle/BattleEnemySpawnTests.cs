@@ -3,7 +3,7 @@ using Game.Tests.Framework;
 namespace Game.Tests.Battle;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleEnemySpawnTests
+public sealed class BattleEnemySpawnTests : BattleTestBase
 {
     private const float Step = 1f / 60f;
 

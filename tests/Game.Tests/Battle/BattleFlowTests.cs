@@ -4,7 +4,7 @@ using Game.Tests.Framework;
 namespace Game.Tests.Battle;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleFlowTests
+public sealed class BattleFlowTests : BattleTestBase
 {
     private sealed class HeldTreasure : SkillBase
     {

@@ -5,7 +5,7 @@ namespace Game.Tests.Battle;
 
 /// <summary>Whole stages of the real content, headless, on the fixed 60 Hz step.</summary>
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleSimulationTests
+public sealed class BattleSimulationTests : BattleTestBase
 {
     private sealed record Outcome(bool won, float endTime, long frames, int maxWave, int peakEnemies, List<string> log);
 

@@ -168,3 +168,18 @@ internal sealed class BattleTestEnv
     }
 }
 
+
+/// <summary>Puts the battle clock's statics back after each test, so tests of the frame loop elsewhere see the default.</summary>
+public abstract class BattleTestBase : IDisposable
+{
+    public void Dispose()
+    {
+        BattleTime.fixedStepping = false;
+        BattleTime.source = () => BattleTime.logic.Time;
+        DataHost.loadScene = _ => { };
+        DataHost.activeSceneChanged = null;
+        DataHost.logError = msg => Console.Error.WriteLine(msg);
+        BattleLog.info = msg => Console.WriteLine(msg);
+        BattleLog.error = msg => Console.Error.WriteLine(msg);
+    }
+}

@@ -48,7 +48,7 @@ public sealed class FormulaTests
 }
 
 [Collection(FrameworkCollection.Name)]
-public sealed class EnemyDataTests
+public sealed class EnemyDataTests : BattleTestBase
 {
     [Theory]
     // instance, expected max hp, damage, move speed, attack range, armor, scale

@@ -69,6 +69,8 @@ public sealed class BattlePlayerDataTests
         var bs = new BattleStateCache();
         Assert.Equal(50, bs.maxEnemy);
         Assert.True(bs.enableAutoSpell);
+        bs.localPlayerCrt.hp = 33;
+        Assert.Equal(33, bs.playerEntity.Hp);
     }
 
     [Fact]

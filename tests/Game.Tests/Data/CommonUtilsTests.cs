@@ -252,3 +252,47 @@ public sealed class CommonUtilsTests
         }
     }
 }
+
+[Collection(Framework.FrameworkCollection.Name)]
+public sealed class HeroOnUITests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly Engine.HeadlessHost host;
+
+    public HeroOnUITests()
+    {
+        host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir });
+        var confs = TestWorld.Confs();
+        confs.heroConf[0].heroAddress = "Hero_Knight";
+        TestWorld.Reset(confs);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        if (Directory.Exists(dir))
+            Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_hero_model_is_placed_at_the_parent_origin_unscaled_and_a_missing_one_gives_none()
+    {
+        host.Assets.RegisterPrefab("Hero_Knight", root =>
+        {
+            root.Transform.LocalPosition = new Vector3(5, 6, 0);
+            root.Transform.LocalScale = new Vector3(3, 3, 1);
+        });
+        var parent = new Engine.GameObject("panel");
+        parent.Transform.LocalPosition = new Vector3(100, 50, 0);
+
+        var hero = CommonUtils.CreateHeroOnUI(1, parent.Transform);
+
+        Assert.NotNull(hero);
+        Assert.Same(parent.Transform, hero.Transform.Parent);
+        Assert.Equal(Vector3.Zero, hero.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, hero.Transform.LocalScale);
+        Assert.Null(CommonUtils.CreateHeroOnUI(2, parent.Transform));
+        Assert.Null(CommonUtils.CreateHeroOnUI(77, parent.Transform));
+        Assert.Contains("error: hero not configured: 77", TestWorld.Logs);
+    }
+}

@@ -103,6 +103,32 @@ public sealed class CoreBridgeTests
     }
 
     [Fact]
+    public void Kills_and_enemy_damage_of_enemy_records_reach_the_registry_and_the_event()
+    {
+        var killed = new List<EnemyData>();
+        var damaged = new List<(EnemyData, int, bool, DamageType)>();
+        var prevKill = BattleContent.killEnemy;
+        BattleContent.killEnemy = killed.Add;
+        OnEnemyDamageValue cb = (e, d, c, t) => damaged.Add((e, d, c, t));
+        GameEvents.enemyTakeDamage += cb;
+        try
+        {
+            var enemy = (EnemyData)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(typeof(EnemyData));
+            content.KillEnemy(enemy);
+            content.KillEnemy(OtherEntity());
+            content.OnEnemyTakeDamage(enemy, 42, true, DamageType.Skill);
+            content.OnEnemyTakeDamage(OtherEntity(), 1, false, DamageType.Hit);
+            Assert.Equal([enemy], killed);
+            Assert.Equal([(enemy, 42, true, DamageType.Skill)], damaged);
+        }
+        finally
+        {
+            BattleContent.killEnemy = prevKill;
+            GameEvents.enemyTakeDamage -= cb;
+        }
+    }
+
+    [Fact]
     public void A_collider_unknown_to_the_enemy_registry_finds_nothing()
     {
         Assert.False(content.TryGetEnemyByCollider(new object(), out var enemy));

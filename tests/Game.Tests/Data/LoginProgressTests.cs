@@ -117,16 +117,16 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void The_hardware_address_setting_turned_off_sends_an_empty_device_text()
     {
-        ProgressModule.reportHardwareAddress = false;
-        try
+        string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
+        using (var host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir }))
         {
+            Engine.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
             Start();
-            Assert.Equal([""], TestWorld.Devices);
         }
-        finally
-        {
-            ProgressModule.reportHardwareAddress = true;
-        }
+
+        Directory.Delete(dir, recursive: true);
+        Assert.Equal([""], TestWorld.Devices);
+        Assert.DoesNotContain(TestWorld.Logs, l => l.Contains("AABBCCDDEEFF"));
     }
 
     public static TheoryData<string[], string> Interfaces => new()
@@ -258,5 +258,42 @@ public sealed class LoginProgressTests : IDisposable
             order.Add($"item {id} {count} ps={h.nextPsRecoverTime} mp={h.nextMpRecoverTime} building={h.curSelectedBuilding} hero={h.curHero}");
             ChangeItem(id, count);
         }
+    }
+}
+
+[Collection(Framework.FrameworkCollection.Name)]
+public sealed class DebugStarterTests
+{
+    [Fact]
+    public void The_chosen_level_and_hero_go_into_the_battle_state_and_the_battle_is_entered()
+    {
+        var confs = TestWorld.Confs();
+        confs.gameLvConf = [new GameLvConf { gameLvLv = 4 }, new GameLvConf { gameLvLv = 9 }];
+        TestWorld.Reset(confs);
+        var ui = new DebugStarterUI();
+        ui.OnInit();
+        Assert.Equal(["4", "9"], ui.gameLvDropDown.Options);
+        Assert.Equal(["hero_1", "hero_2", "hero_3"], ui.heroDropDown.Options);
+        Assert.Equal((0, 0), (ui.gameLvDropDown.Value, ui.heroDropDown.Value));
+
+        int entered = 0;
+        Action onEnter = () => entered++;
+        GameEvents.enterBattle += onEnter;
+        try
+        {
+            ui.gameLvDropDown.Value = 1;
+            ui.heroDropDown.Value = 2;
+            ui.startBtn.OnClick.Invoke();
+        }
+        finally
+        {
+            GameEvents.enterBattle -= onEnter;
+        }
+
+        var state = DataCenter.battleState;
+        Assert.Equal(1, entered);
+        Assert.Equal(9, state.gameLvState.lvNum);
+        Assert.Same(ConfCenter.gameLv[9], state.gameLvState.conf);
+        Assert.Equal(3, state.localPlayerCrt.heroId);
     }
 }

@@ -83,6 +83,7 @@ internal static class TestWorld
         ConfCenter.Set(new ConfData(confs ?? Confs(), new AppConf { httpUrl = "http://x", wsUrl = "ws://x" }));
         GameCoreDesc.Init();
         DataCenter.Create();
+        DataHost.UseDefaults();
         Logs.Clear();
         DataHost.logInfo = m => Logs.Add("info: " + m);
         DataHost.logWarning = m => Logs.Add("warn: " + m);

@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using Google.Protobuf;
+using Microsoft.Extensions.DependencyInjection;
 using Pb;
 
 namespace Server.Tests.Net;
@@ -15,7 +16,9 @@ public sealed class GameConnectionTests
         var g = await c.LoginRecordAsync();
 
         Assert.Equal(c.Uid, g.Gid);
-        Assert.Contains(g.HeroOwn, h => h.Hid == g.Select);
+        var tables = f.Server.Services.GetRequiredService<GameServer.Game.GameWorld>().Tables;
+        var hero = Assert.Single(g.HeroOwn, h => h.Hid == g.Select);
+        Assert.True(hero.Exp >= tables.HeroExpOfLevel(1), "the starting hero has at least level 1");
         Assert.Equal(g.Select.ToString(), g.Head);
         Assert.Equal(30, g.Ps);
         Assert.True(g.Gold > 0);
@@ -199,5 +202,43 @@ public sealed class GameConnectionTests
         var ce = await c.CallOkAsync<Cees>(21468);
         Assert.Equal(g.Ce, ce.Ce);
         Assert.Equal(0, ce.ChapCe);
+    }
+
+    [Fact]
+    public async Task A_connection_that_never_logs_in_is_closed()
+    {
+        await using var f = await ServerFixture.StartAsync(o => o.LoginTimeout = TimeSpan.FromMilliseconds(300));
+        await using var idle = new TestClient(f.Server);
+        await idle.OpenAsync();
+        Assert.Null(await idle.ReceiveAsync());
+        Assert.Equal(WebSocketCloseStatus.PolicyViolation, idle.Ws!.CloseStatus);
+
+        // a logged-in connection outlives the timeout
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        await c.LoginRecordAsync();
+        await Task.Delay(600);
+        Assert.Equal(0, (await c.CallAsync(11180)).Code);
+    }
+
+    [Fact]
+    public async Task Nothing_of_an_oversized_message_is_acted_on()
+    {
+        await using var f = await ServerFixture.StartAsync(o => o.MaxFrameBytes = 4096);
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        await c.LoginRecordAsync();
+
+        // the message's tail alone would be a valid request
+        var tail = new Request { Cmd = 2137, Sub = 4, Body = new ReqGuide { Step = 9 }.ToByteString() }.ToByteArray();
+        using var cts = new CancellationTokenSource(TestClient.Timeout);
+        await c.Ws!.SendAsync(new byte[5000], WebSocketMessageType.Binary, false, cts.Token);
+        try { await c.Ws.SendAsync(tail, WebSocketMessageType.Binary, true, cts.Token); }
+        catch (WebSocketException) { } // the server may have gone already
+        Assert.Null(await c.ReceiveAsync());
+
+        await using var again = new TestClient(f.Server);
+        var g = Resp.Parser.ParseFrom((await again.ConnectAsync(c.Uid, c.Token)).Body).Gamer;
+        Assert.Equal(0, g.Guide);
     }
 }

@@ -64,6 +64,7 @@ public sealed class GameWorldTests
             cptLvPassConf = [new Game.CptLvPassConf { chapId = 100101, star1Bonus = "21003_5", star2Bonus = "", star3Bonus = "21004_1" }],
             heroConf = [new Game.HeroConf { heroId = 10001 }],
             tableHomeTreasureCombConf = [new Game.TableHomeTreasureCombConf { combId = 12 }, new Game.TableHomeTreasureCombConf { combId = 11 }],
+            heroLvConf = [new Game.HeroLvConf { heroLev = 0, needExp = 0 }, new Game.HeroLvConf { heroLev = 1, needExp = 10 }],
         };
         var t = TablesLoader.FromConfs(confs);
         var s = t.Stage(100101)!;
@@ -73,5 +74,23 @@ public sealed class GameWorldTests
         Assert.Equal([1001], t.Chapters);
         Assert.True(t.IsHero(10001));
         Assert.Equal([11, 12], t.CombinationIds);
+        Assert.Equal(10, t.HeroExpOfLevel(1));
+
+        var world = new GameWorld(t, new ServerRules(), new NewPlayerTemplate { Hero = 10001, HeroExp = 0 });
+        Assert.Equal(10, world.NewPlayer(5, 0).Record.HeroOwn.Single().Exp);
+    }
+}
+
+public sealed class HandlerTableTests
+{
+    [Fact]
+    public void Every_served_code_belongs_to_the_command_table_and_has_one_handler()
+    {
+        var codes = GameServer.ServerHost.HandlerTypes
+            .SelectMany(t => ((GameServer.Handlers.CommandHandler)Activator.CreateInstance(t)!).Codes)
+            .ToList();
+        Assert.Equal(codes.Count, codes.Distinct().Count());
+        Assert.All(codes, c => Assert.True(GameServer.Handlers.CommandCodes.IsKnown(c), $"code {c}"));
+        Assert.Superset(new HashSet<int> { 11180, 21370, 21371, 21372, 21373, 21374, 21375, 21468, 21561 }, codes.ToHashSet());
     }
 }

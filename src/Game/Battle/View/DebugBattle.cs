@@ -265,7 +265,7 @@ public static class DebugBattle
         figures.heroLevel = state.localPlayerCrt.curLv;
         figures.wave = state.waveNum;
         figures.battleTime = battleStart < 0f ? 0f : BattleTime.Now - battleStart;
-        figures.logicSteps = host?.Time.FrameCount ?? 0;
+        figures.logicSteps = BattleTime.logic.Steps;
         var path = options.resultsPath;
         if (path == null)
             return;
@@ -302,43 +302,60 @@ public sealed class DebugDriver : Behaviour
     protected override void Update() => DebugBattle.Tick();
 }
 
-/// <summary>Draws the debug starter's two lists and its start button and turns clicks into choices.</summary>
+/// <summary>
+/// Draws the debug starter screen's two lists and its start button and turns clicks into choices; with a level
+/// on the command line it chooses that level and hero and presses start itself.
+/// </summary>
 public sealed class DebugStarterView : Renderer
 {
     public DebugStarterUI ui = null!;
 
     protected override void Awake() => Space = RenderSpace.Screen;
 
+    protected override void Start()
+    {
+        ui.OnInit();
+        var o = DebugBattle.options;
+        if (o.level <= 0)
+            return;
+        int lv = Array.IndexOf(ui.ddToGameLvId, o.level);
+        int hero = o.hero == 0 ? 0 : Array.IndexOf(ui.ddToHeroId, o.hero);
+        if (lv < 0 || hero < 0)
+        {
+            BattleLog.Error($"debug battle: no stage level {o.level} or hero {o.hero} in the tables");
+            return;
+        }
+        ui.gameLvDropDown.Value = lv;
+        ui.heroDropDown.Value = hero;
+        ui.startBtn.OnClick.Invoke();
+    }
+
     private static Rect Row(float x, float y, float w, float h, int i) => new(x, y + i * (h + 4f), w, h);
 
-    private (float x, float y, float w, float h) Layout(float sw, float sh)
-    {
-        float h = MathF.Max(22f, sh / 30f);
-        return (sw * 0.06f, sh * 0.12f, sw * 0.4f, h);
-    }
+    private static (float x, float y, float w, float h) Layout(float sw, float sh) => (sw * 0.06f, sh * 0.12f, sw * 0.4f, MathF.Max(22f, sh / 30f));
+
+    private static Rect StartRect(float sw, float sh) => new(sw * 0.3f, sh * 0.86f, sw * 0.4f, sh * 0.07f);
 
     protected override void Update()
     {
         if (!Input.PointerDown || ui == null)
             return;
         var p = Input.PointerPosition;
-        var (x, y, w, h) = Layout(Host.Current.ScreenWidth, Host.Current.ScreenHeight);
-        for (int i = 0; i < ui.gameLvDropDown.options.Count; i++)
+        float sw = Host.Current.ScreenWidth, sh = Host.Current.ScreenHeight;
+        var (x, y, w, h) = Layout(sw, sh);
+        for (int i = 0; i < ui.gameLvDropDown.Options.Count; i++)
         {
             if (Row(x, y, w, h, i).Contains(p))
-                ui.gameLvDropDown.value = i;
+                ui.gameLvDropDown.Value = i;
         }
-        float x2 = Host.Current.ScreenWidth * 0.54f;
-        for (int i = 0; i < ui.heroDropDown.options.Count; i++)
+        for (int i = 0; i < ui.heroDropDown.Options.Count; i++)
         {
-            if (Row(x2, y, w, h, i).Contains(p))
-                ui.heroDropDown.value = i;
+            if (Row(sw * 0.54f, y, w, h, i).Contains(p))
+                ui.heroDropDown.Value = i;
         }
-        if (StartRect(Host.Current.ScreenWidth, Host.Current.ScreenHeight).Contains(p))
-            ui.startBtn.Click();
+        if (StartRect(sw, sh).Contains(p))
+            ui.startBtn.OnClick.Invoke();
     }
-
-    private static Rect StartRect(float sw, float sh) => new(sw * 0.3f, sh * 0.86f, sw * 0.4f, sh * 0.07f);
 
     protected override void Draw(in CameraView view)
     {
@@ -350,21 +367,21 @@ public sealed class DebugStarterView : Renderer
         Graphics.DrawText("调试战斗", new Vector2(x, sh * 0.04f), px * 1.5f, Color.White);
         Graphics.DrawText("关卡", new Vector2(x, y - h - 4f), px, new Color(200, 200, 220));
         Graphics.DrawText("英雄", new Vector2(sw * 0.54f, y - h - 4f), px, new Color(200, 200, 220));
-        DrawList(ui.gameLvDropDown, x, y, w, h, px);
-        DrawList(ui.heroDropDown, sw * 0.54f, y, w, h, px);
+        DrawList(ui.gameLvDropDown.Options, ui.gameLvDropDown.Value, x, y, w, h, px);
+        DrawList(ui.heroDropDown.Options, ui.heroDropDown.Value, sw * 0.54f, y, w, h, px);
         var b = StartRect(sw, sh);
         Graphics.FillRoundedRect(b, b.Height * 0.3f, new Color(70, 160, 90));
         var sz = Graphics.MeasureText("开始", px * 1.3f);
         Graphics.DrawText("开始", new Vector2(b.X + (b.Width - sz.X) / 2f, b.Y + (b.Height - sz.Y) / 2f), px * 1.3f, Color.White);
     }
 
-    private static void DrawList(DebugDropDown dd, float x, float y, float w, float h, float px)
+    private static void DrawList(List<string> options, int value, float x, float y, float w, float h, float px)
     {
-        for (int i = 0; i < dd.options.Count; i++)
+        for (int i = 0; i < options.Count; i++)
         {
             var r = Row(x, y, w, h, i);
-            Graphics.FillRoundedRect(r, 4f, i == dd.value ? new Color(80, 120, 200) : new Color(50, 56, 70));
-            Graphics.DrawText(CommonUtils.localize(dd.options[i]), new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+            Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
+            Graphics.DrawText(CommonUtils.localize(options[i]), new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
     }
 }

@@ -1,19 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game;
 
-/// <summary>Compile-time JSON contracts of the table files (fast start-up, no reflection).</summary>
-[JsonSourceGenerationOptions(
-    IncludeFields = true,
-    WriteIndented = true,
-    ReadCommentHandling = JsonCommentHandling.Skip,
-    AllowTrailingCommas = false,
-    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    RespectNullableAnnotations = true,
-    AllowDuplicateProperties = false,
-    NumberHandling = JsonNumberHandling.Strict)]
+/// <summary>JSON contracts used to write the table files (tools and tests); reading is <see cref="ConfJsonReader"/>.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
 [JsonSerializable(typeof(LvConf[]))]
 [JsonSerializable(typeof(HeroConf[]))]
 [JsonSerializable(typeof(SourceConf[]))]

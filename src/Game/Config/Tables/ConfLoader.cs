@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game;
 
@@ -46,76 +45,55 @@ public static class ConfLoader
     /// <summary>Loads every table in order. Fails with a <see cref="ConfigException"/> naming the file, row and field.</summary>
     public static Confs Load(ConfSource source)
     {
-        var c = ConfJsonContext.Default;
-        var confs = new Confs();
-        confs.lvConf = Read(source, "lvConf", c.LvConfArray);
-        confs.heroConf = Read(source, "heroConf", c.HeroConfArray);
-        confs.sourceConf = Read(source, "sourceConf", c.SourceConfArray);
-        confs.skillConf = Read(source, "skillConf", c.SkillConfArray);
-        confs.enemySkillConf = Read(source, "enemySkillConf", c.EnemySkillConfArray);
-        confs.tableHomeTreasureCombConf = Read(source, "tableHomeTreasureCombConf", c.TableHomeTreasureCombConfArray);
-        confs.gameLvConf = Read(source, "gameLvConf", c.GameLvConfArray);
-        confs.enemyConf = Read(source, "enemyConf", c.EnemyConfArray);
-        confs.enemySpawnConf = Read(source, "enemySpawnConf", c.EnemySpawnConfArray);
-        confs.ruleConf = Read(source, "ruleConf", c.RuleConfArray);
-        confs.dropConf = Read(source, "dropConf", c.DropConfArray);
-        confs.chapterLvConf = Read(source, "chapterLvConf", c.ChapterLvConfArray);
-        confs.cptLvAddCeConf = Read(source, "cptLvAddCeConf", c.CptLvAddCeConfArray);
-        confs.chapterConf = Read(source, "chapterConf", c.ChapterConfArray);
-        confs.combatEffectConf = Read(source, "combatEffectConf", c.CombatEffectConfArray);
-        confs.heroLvAddValConf = Read(source, "heroLvAddValConf", c.HeroLvAddValConfArray);
-        confs.homeItemConf = Read(source, "homeItemConf", c.HomeItemConfArray);
-        confs.cardConf = Read(source, "cardConf", c.CardConfArray);
-        confs.heroRemoteConf = Read(source, "heroRemoteConf", c.HeroRemoteConfArray);
-        confs.commonConf = Read(source, "commonConf", c.CommonConfArray);
-        confs.cptLvPassConf = Read(source, "cptLvPassConf", c.CptLvPassConfArray);
-        confs.cptBuildRewardConf = Read(source, "cptBuildRewardConf", c.CptBuildRewardConfArray);
-        confs.cptLvInstanceConf = Read(source, "cptLvInstanceConf", c.CptLvInstanceConfArray);
-        confs.cptInstanceConf = Read(source, "cptInstanceConf", c.CptInstanceConfArray);
-        confs.tableHomeTreasureConf = Read(source, "tableHomeTreasureConf", c.TableHomeTreasureConfArray);
-        confs.tableHomeTreasureUpgradeConf = Read(source, "tableHomeTreasureUpgradeConf", c.TableHomeTreasureUpgradeConfArray);
-        confs.tableHomeTreasureStarConf = Read(source, "tableHomeTreasureStarConf", c.TableHomeTreasureStarConfArray);
-        confs.tableHomeTreasureCombUpgradeConf = Read(source, "tableHomeTreasureCombUpgradeConf", c.TableHomeTreasureCombUpgradeConfArray);
-        confs.tableNewbieGiftConf = Read(source, "tableNewbieGiftConf", c.TableNewbieGiftConfArray);
-        confs.stoleConf = Read(source, "stoleConf", c.StoleConfArray);
-        confs.cardStackConf = Read(source, "cardStackConf", c.CardStackConfArray);
-        confs.functionConf = Read(source, "functionConf", c.FunctionConfArray);
-        confs.playerConf = Read(source, "playerConf", c.PlayerConfArray);
-        confs.heroLvConf = Read(source, "heroLvConf", c.HeroLvConfArray);
-        confs.cardStackRewardConf = Read(source, "cardStackRewardConf", c.CardStackRewardConfArray);
-        confs.dailyRewardConf = Read(source, "dailyRewardConf", c.DailyRewardConfArray);
-        confs.dailyTaskConf = Read(source, "dailyTaskConf", c.DailyTaskConfArray);
-        confs.localizationConf = Read(source, "localizationConf", c.LocalizationConfArray);
-        return confs;
+        // Every file is read first, then parsed in the fixed order.
+        var t = new string[TableNames.Count];
+        for (int i = 0; i < t.Length; i++) t[i] = ReadText(source, TableNames[i]);
+
+        return new Confs
+        {
+            lvConf = ConfJsonReader.ReadTable<LvConf>("lvConf", t[0]),
+            heroConf = ConfJsonReader.ReadTable<HeroConf>("heroConf", t[1]),
+            sourceConf = ConfJsonReader.ReadTable<SourceConf>("sourceConf", t[2]),
+            skillConf = ConfJsonReader.ReadTable<SkillConf>("skillConf", t[3]),
+            enemySkillConf = ConfJsonReader.ReadTable<EnemySkillConf>("enemySkillConf", t[4]),
+            tableHomeTreasureCombConf = ConfJsonReader.ReadTable<TableHomeTreasureCombConf>("tableHomeTreasureCombConf", t[5]),
+            gameLvConf = ConfJsonReader.ReadTable<GameLvConf>("gameLvConf", t[6]),
+            enemyConf = ConfJsonReader.ReadTable<EnemyConf>("enemyConf", t[7]),
+            enemySpawnConf = ConfJsonReader.ReadTable<EnemySpawnConf>("enemySpawnConf", t[8]),
+            ruleConf = ConfJsonReader.ReadTable<RuleConf>("ruleConf", t[9]),
+            dropConf = ConfJsonReader.ReadTable<DropConf>("dropConf", t[10]),
+            chapterLvConf = ConfJsonReader.ReadTable<ChapterLvConf>("chapterLvConf", t[11]),
+            cptLvAddCeConf = ConfJsonReader.ReadTable<CptLvAddCeConf>("cptLvAddCeConf", t[12]),
+            chapterConf = ConfJsonReader.ReadTable<ChapterConf>("chapterConf", t[13]),
+            combatEffectConf = ConfJsonReader.ReadTable<CombatEffectConf>("combatEffectConf", t[14]),
+            heroLvAddValConf = ConfJsonReader.ReadTable<HeroLvAddValConf>("heroLvAddValConf", t[15]),
+            homeItemConf = ConfJsonReader.ReadTable<HomeItemConf>("homeItemConf", t[16]),
+            cardConf = ConfJsonReader.ReadTable<CardConf>("cardConf", t[17]),
+            heroRemoteConf = ConfJsonReader.ReadTable<HeroRemoteConf>("heroRemoteConf", t[18]),
+            commonConf = ConfJsonReader.ReadTable<CommonConf>("commonConf", t[19]),
+            cptLvPassConf = ConfJsonReader.ReadTable<CptLvPassConf>("cptLvPassConf", t[20]),
+            cptBuildRewardConf = ConfJsonReader.ReadTable<CptBuildRewardConf>("cptBuildRewardConf", t[21]),
+            cptLvInstanceConf = ConfJsonReader.ReadTable<CptLvInstanceConf>("cptLvInstanceConf", t[22]),
+            cptInstanceConf = ConfJsonReader.ReadTable<CptInstanceConf>("cptInstanceConf", t[23]),
+            tableHomeTreasureConf = ConfJsonReader.ReadTable<TableHomeTreasureConf>("tableHomeTreasureConf", t[24]),
+            tableHomeTreasureUpgradeConf = ConfJsonReader.ReadTable<TableHomeTreasureUpgradeConf>("tableHomeTreasureUpgradeConf", t[25]),
+            tableHomeTreasureStarConf = ConfJsonReader.ReadTable<TableHomeTreasureStarConf>("tableHomeTreasureStarConf", t[26]),
+            tableHomeTreasureCombUpgradeConf = ConfJsonReader.ReadTable<TableHomeTreasureCombUpgradeConf>("tableHomeTreasureCombUpgradeConf", t[27]),
+            tableNewbieGiftConf = ConfJsonReader.ReadTable<TableNewbieGiftConf>("tableNewbieGiftConf", t[28]),
+            stoleConf = ConfJsonReader.ReadTable<StoleConf>("stoleConf", t[29]),
+            cardStackConf = ConfJsonReader.ReadTable<CardStackConf>("cardStackConf", t[30]),
+            functionConf = ConfJsonReader.ReadTable<FunctionConf>("functionConf", t[31]),
+            playerConf = ConfJsonReader.ReadTable<PlayerConf>("playerConf", t[32]),
+            heroLvConf = ConfJsonReader.ReadTable<HeroLvConf>("heroLvConf", t[33]),
+            cardStackRewardConf = ConfJsonReader.ReadTable<CardStackRewardConf>("cardStackRewardConf", t[34]),
+            dailyRewardConf = ConfJsonReader.ReadTable<DailyRewardConf>("dailyRewardConf", t[35]),
+            dailyTaskConf = ConfJsonReader.ReadTable<DailyTaskConf>("dailyTaskConf", t[36]),
+            localizationConf = ConfJsonReader.ReadTable<LocalizationConf>("localizationConf", t[37]),
+        };
     }
 
-    /// <summary>Parses one table's text.</summary>
-    public static T[] Parse<T>(string table, string json, JsonTypeInfo<T[]> info) where T : class
-    {
-        var file = FileOf(table);
-        T[]? rows;
-        try
-        {
-            rows = JsonSerializer.Deserialize(json, info);
-        }
-        catch (JsonException e)
-        {
-            var (row, field) = Locate(e.Path);
-            var where = e.LineNumber is long line ? $" (line {line + 1})" : "";
-            throw new ConfigException(file, row, field, "malformed JSON" + where + ": " + Clean(e.Message), e);
-        }
-        if (rows == null)
-            throw new ConfigException(file, null, null, "the file must hold a JSON array of rows, not null");
-        for (int i = 0; i < rows.Length; i++)
-        {
-            if (rows[i] == null)
-                throw new ConfigException(file, RowLabel(i), null, "the row is null");
-        }
-        return rows;
-    }
-
-    /// <summary>Writes one table as indented JSON (used by the content tools and tests).</summary>
-    public static string Write<T>(T[] rows, JsonTypeInfo<T[]> info) => JsonSerializer.Serialize(rows, info);
+    /// <summary>Parses one table's text (a JSON array of rows).</summary>
+    public static T[] Parse<T>(string table, string json) where T : class => ConfJsonReader.ReadTable<T>(table, json);
 
     /// <summary>Writes every table of a set as a map from file address to JSON text.</summary>
     public static Dictionary<string, string> WriteAll(Confs confs)
@@ -133,7 +111,7 @@ public static class ConfLoader
 
     internal static string RowLabel(int index) => "row " + (index + 1);
 
-    private static T[] Read<T>(ConfSource source, string table, JsonTypeInfo<T[]> info) where T : class
+    private static string ReadText(ConfSource source, string table)
     {
         var file = FileOf(table);
         string? text;
@@ -145,25 +123,6 @@ public static class ConfLoader
         {
             throw new ConfigException(file, null, null, "cannot be read: " + e.Message, e);
         }
-        if (text == null)
-            throw new ConfigException(file, null, null, "the file is missing");
-        return Parse(table, text, info);
-    }
-
-    // "$[3].heroTalent" -> ("row 4", "heroTalent"); "$[3].heroAtkFxArgs.v0" -> ("row 4", "heroAtkFxArgs.v0").
-    private static (string? row, string? field) Locate(string? path)
-    {
-        if (string.IsNullOrEmpty(path) || !path.StartsWith("$[", StringComparison.Ordinal)) return (null, null);
-        int close = path.IndexOf(']');
-        if (close < 0 || !int.TryParse(path.AsSpan(2, close - 2), out var index)) return (null, null);
-        var rest = path[(close + 1)..].TrimStart('.');
-        return (RowLabel(index), rest.Length == 0 ? null : rest);
-    }
-
-    private static string Clean(string message)
-    {
-        // The serializer appends its own "Path: ... | LineNumber: ..." tail; the row and field are named already.
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        return text ?? throw new ConfigException(file, null, null, "the file is missing");
     }
 }

@@ -94,7 +94,7 @@ public sealed class HomeRestrictedItemConfSet
         for (int i = 0; i < items.Length; i++)
             Add(new RestrictedItemData { id = items[i].itemId, type = RestrictedItemType.Item, homeItem = items[i] }, "homeItemConf", "itemId", i);
         for (int i = 0; i < cards.Length; i++)
-            Add(new RestrictedItemData { id = cards[i].cardId, type = RestrictedItemType.Card, card = cards[i] }, "cardConf", "cardId", i);
+            Add(new RestrictedItemData { id = cards[i].cardId, type = RestrictedItemType.Card, card = cards[i] }, "cardConf", "cardId", null);
         for (int i = 0; i < heroes.Length; i++)
             Add(new RestrictedItemData { id = heroes[i].heroId, type = RestrictedItemType.Hero, hero = heroes[i] }, "heroConf", "heroId", i);
         foreach (var r in remotes)
@@ -104,12 +104,23 @@ public sealed class HomeRestrictedItemConfSet
         }
     }
 
-    private void Add(RestrictedItemData d, string table, string keyField, int index)
+    // index null: the table was reordered (cards are sorted by id), so only the key names the row
+    private void Add(RestrictedItemData d, string table, string keyField, int? index)
     {
         if (riDic.TryGetValue(d.id, out var other))
-            throw Build.Fail(table, index, keyField, d.id, keyField, $"id {d.id} is already used by a {other.type} (home item, card and hero ids must not overlap)");
+            throw new ConfigException(ConfLoader.FileOf(table),
+                index is int i ? Build.Row(i, keyField, d.id) : $"row with {keyField} {d.id}", keyField,
+                $"id {d.id} is already used by {Kind(other.type)} (home item, card and hero ids must not overlap)");
         riDic[d.id] = d;
     }
+
+    private static string Kind(RestrictedItemType t) => t switch
+    {
+        RestrictedItemType.Item => "a home item",
+        RestrictedItemType.Card => "a card",
+        RestrictedItemType.Hero => "a hero",
+        _ => "another entry",
+    };
 
     /// <summary>The record of an id. A missing id throws.</summary>
     public RestrictedItemData GetData(int id) => riDic[id];
