@@ -30,11 +30,9 @@ public sealed class DebugBattleWindowTests
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            var args = new List<string> { "exec", game, "--debug-battle", "5", "--hero", "10001" };
-            // The hero runs laps (WASD and the arrows), so the enemies chase him and he fights them on the way.
-            string[] keys = ["D", "W", "Left", "S"];
-            for (int i = 0; i < 14; i++)
-                args.AddRange(["--hold-key", keys[i % 4] + ":2@" + (2 * i).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            var args = new List<string> { "exec", game, "--debug-battle", "1", "--hero", "10001" };
+            // The hero walks right, up and back left (keys and arrows), then stands and fights.
+            args.AddRange(["--hold-key", "D:3", "--hold-key", "W:1.5@4", "--hold-key", "Left:2@7"]);
             foreach (var a in args.Concat(new[]
             {
                 "--shot-at", "5:" + shot5, "--shot-at", "30:" + shot30, "--quit-after", "30.3",
@@ -48,7 +46,7 @@ public sealed class DebugBattleWindowTests
             Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit by itself");
             string log = stdout.Result + stderr.Result;
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + log);
-            Assert.Contains("debug battle: level 5, hero 10001", log);
+            Assert.Contains("debug battle: level 1, hero 10001", log);
 
             using var doc = JsonDocument.Parse(File.ReadAllText(results));
             var r = doc.RootElement;

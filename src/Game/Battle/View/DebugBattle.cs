@@ -116,6 +116,8 @@ public sealed class BattleFigures
     public int dodges { get; set; }
     public int shotsFired { get; set; }
     public int heroLevel { get; set; }
+    public int heroHp { get; set; }
+    public int heroMaxHp { get; set; }
     public int deaths { get; set; }
     public int wave { get; set; }
     public float battleTime { get; set; }
@@ -263,6 +265,8 @@ public static class DebugBattle
         figures.liveEnemies = enemies?.Count ?? 0;
         figures.peakEnemies = Math.Max(figures.peakEnemies, figures.liveEnemies);
         figures.heroLevel = state.localPlayerCrt.curLv;
+        figures.heroHp = state.localPlayerCrt.hp;
+        figures.heroMaxHp = state.localPlayerCrt.MaxHp;
         figures.wave = state.waveNum;
         figures.battleTime = battleStart < 0f ? 0f : BattleTime.Now - battleStart;
         figures.logicSteps = BattleTime.logic.Steps;
