@@ -309,3 +309,81 @@ public sealed class HeroAttackTests
         Assert.True(e.Hp < before, "the projectile landed");
     }
 }
+
+[Collection(FrameworkCollection.Name)]
+public sealed class BattleLookTests
+{
+    [Fact]
+    public void Every_hero_and_monster_address_of_the_content_has_a_look_of_its_own()
+    {
+        _ = new HeroTestEnv();
+        var known = BattleLooks.Addresses.ToHashSet();
+        var missing = ConfCenter.confs.heroConf.Select(h => h.heroAddress)
+            .Concat(ConfCenter.confs.enemyConf.Select(e => e.monsterAddress))
+            .Where(a => !known.Contains(a))
+            .Distinct()
+            .ToList();
+        Assert.Empty(missing);
+        // Elites and bosses are drawn larger than the ordinary monsters.
+        float Largest(int type) => ConfCenter.confs.enemyConf.Where(e => e.monsterType == type).Max(e => BattleLooks.Enemy(e.monsterAddress).size);
+        float Smallest(int type) => ConfCenter.confs.enemyConf.Where(e => e.monsterType == type).Min(e => BattleLooks.Enemy(e.monsterAddress).size);
+        Assert.True(Smallest(MonsterTypes.Elite) > Largest(MonsterTypes.Normal));
+        Assert.True(Smallest(MonsterTypes.Boss) > Largest(MonsterTypes.Elite));
+    }
+
+    [Theory]
+    [InlineData(new[] { "D" }, 1f, 0f)]
+    [InlineData(new[] { "Left" }, -1f, 0f)]
+    [InlineData(new[] { "W", "D" }, 0.7071f, 0.7071f)]
+    [InlineData(new[] { "S", "Down" }, 0f, -1f)]
+    [InlineData(new[] { "A", "D" }, 0f, 0f)]
+    [InlineData(new string[0], 0f, 0f)]
+    public void Movement_keys_give_the_joystick_direction(string[] keys, float x, float y)
+    {
+        var held = keys.Select(k => Enum.Parse<Engine.Key>(k)).ToHashSet();
+        var d = MoveInput.KeyDirection(held.Contains);
+        Assert.Equal(x, d.X, 3);
+        Assert.Equal(y, d.Y, 3);
+    }
+
+    [Fact]
+    public void The_drag_joystick_reaches_full_deflection_at_a_seventh_of_the_screen_width()
+    {
+        float r = MoveInput.Radius(540f);
+        Assert.Equal(75f, r, 3);
+        var half = MoveInput.DragDirection(new Vector2(100f, 100f), new Vector2(100f + r / 2f, 100f), r);
+        Assert.Equal(new Vector2(0.5f, 0f), half);
+        var up = MoveInput.DragDirection(new Vector2(100f, 100f), new Vector2(100f, 100f - 3f * r), r);
+        Assert.Equal(new Vector2(0f, 1f), up); // screen y points down; capped at full deflection
+    }
+}
+
+public sealed class DebugBattleOptionTests
+{
+    [Fact]
+    public void The_debug_battle_options_are_read_and_the_rest_is_left_to_the_host()
+    {
+        var rest = new List<string>();
+        var o = DebugBattleOptions.Parse(["--width", "800", "--debug-battle", "3", "--hero", "10002", "--hold-key", "d:2.5@1", "--shot-at", "5:a/b.png", "--quit-after", "6"], rest);
+        Assert.Equal(["--width", "800"], rest);
+        Assert.Equal((3, 10002), (o.level, o.hero));
+        Assert.Equal((Engine.Key.D, 1f, 2.5f), o.holds[0]);
+        Assert.Equal((5f, "a/b.png"), o.shots[0]);
+        Assert.Equal(6f, o.quitAfter);
+    }
+
+    [Theory]
+    [InlineData("--debug-battle", "0")]
+    [InlineData("--debug-battle", "x")]
+    [InlineData("--debug-battle")]
+    [InlineData("--debug-battle", "1", "--hold-key", "Q9:1")]
+    [InlineData("--debug-battle", "1", "--hold-key", "D")]
+    [InlineData("--debug-battle", "1", "--shot-at", "-1:x.png")]
+    [InlineData("--debug-battle", "1", "--quit-after", "soon")]
+    [InlineData("--hold-key", "D:1")] // battle options without a battle
+    public void Bad_debug_battle_options_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DebugBattleOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+}

@@ -371,21 +371,21 @@ public sealed class DebugStarterView : Renderer
         Graphics.DrawText("调试战斗", new Vector2(x, sh * 0.04f), px * 1.5f, Color.White);
         Graphics.DrawText("关卡", new Vector2(x, y - h - 4f), px, new Color(200, 200, 220));
         Graphics.DrawText("英雄", new Vector2(sw * 0.54f, y - h - 4f), px, new Color(200, 200, 220));
-        DrawList(ui.gameLvDropDown.Options, ui.gameLvDropDown.Value, x, y, w, h, px);
-        DrawList(ui.heroDropDown.Options, ui.heroDropDown.Value, sw * 0.54f, y, w, h, px);
+        DrawList(ui.gameLvDropDown.Options, ui.gameLvDropDown.Value, x, y, w, h, px, false);
+        DrawList(ui.heroDropDown.Options, ui.heroDropDown.Value, sw * 0.54f, y, w, h, px, true);
         var b = StartRect(sw, sh);
         Graphics.FillRoundedRect(b, b.Height * 0.3f, new Color(70, 160, 90));
         var sz = Graphics.MeasureText("开始", px * 1.3f);
         Graphics.DrawText("开始", new Vector2(b.X + (b.Width - sz.X) / 2f, b.Y + (b.Height - sz.Y) / 2f), px * 1.3f, Color.White);
     }
 
-    private static void DrawList(List<string> options, int value, float x, float y, float w, float h, float px)
+    private static void DrawList(List<string> options, int value, float x, float y, float w, float h, float px, bool localized)
     {
         for (int i = 0; i < options.Count; i++)
         {
             var r = Row(x, y, w, h, i);
             Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
-            Graphics.DrawText(CommonUtils.localize(options[i]), new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+            Graphics.DrawText(localized ? CommonUtils.localize(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
     }
 }
