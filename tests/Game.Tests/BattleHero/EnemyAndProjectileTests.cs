@@ -4,7 +4,7 @@ using Game.Tests.Framework;
 namespace Game.Tests.BattleHero;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class EnemyFightTests
+public sealed class EnemyFightTests : HeroTestBase
 {
     [Fact]
     public void An_enemy_exactly_at_its_range_neither_walks_nor_attacks()
@@ -123,7 +123,7 @@ public sealed class EnemyFightTests
 }
 
 [Collection(FrameworkCollection.Name)]
-public sealed class ProjectileAndTextTests
+public sealed class ProjectileAndTextTests : HeroTestBase
 {
     [Theory]
     [InlineData(60, 0.49f, true)]

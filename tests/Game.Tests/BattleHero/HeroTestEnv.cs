@@ -74,3 +74,26 @@ internal sealed class HeroTestEnv
         Crt.pos = pos;
     }
 }
+
+/// <summary>Puts the statics back after each test: the battle clock, the seams and every event subscription made by the modules under test.</summary>
+public abstract class HeroTestBase : IDisposable
+{
+    private sealed class ClockReset : Game.Tests.Battle.BattleTestBase
+    {
+    }
+
+    public void Dispose()
+    {
+        new ClockReset().Dispose();
+        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                f.SetValue(null, null);
+        }
+        BattleEnemyAttackModule.random = () => (float)BattleWorld.rng.NextDouble();
+        HitFlash.Clear();
+        BattleCues.Clear();
+        BattleRef.instance = null;
+        GC.SuppressFinalize(this);
+    }
+}

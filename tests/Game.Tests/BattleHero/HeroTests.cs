@@ -5,7 +5,7 @@ using GameCore;
 namespace Game.Tests.BattleHero;
 
 [Collection(FrameworkCollection.Name)]
-public sealed class HeroStatTests
+public sealed class HeroStatTests : HeroTestBase
 {
     [Fact]
     public void Hero_stats_come_from_the_core_hero_data_and_the_combination_bonuses()
@@ -181,7 +181,7 @@ public sealed class HeroStatTests
 }
 
 [Collection(FrameworkCollection.Name)]
-public sealed class HeroAttackTests
+public sealed class HeroAttackTests : HeroTestBase
 {
     private static EnemyData Bare(HeroTestEnv t, int id, Vector2 pos)
     {
@@ -311,7 +311,7 @@ public sealed class HeroAttackTests
 }
 
 [Collection(FrameworkCollection.Name)]
-public sealed class BattleLookTests
+public sealed class BattleLookTests : HeroTestBase
 {
     [Fact]
     public void Every_hero_and_monster_address_of_the_content_has_a_look_of_its_own()
