@@ -7,7 +7,9 @@ font=/usr/share/fonts/truetype/wqy/wqy-microhei.ttc
 if [ ! -f "$font" ] && ! fc-list :lang=zh 2>/dev/null | grep -q .; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "installing the Chinese font (fonts-wqy-microhei)"
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq fonts-wqy-microhei </dev/null || true
+    # a fresh system may have no package lists yet: refresh them when the first try fails
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq fonts-wqy-microhei </dev/null 2>/dev/null ||
+      { apt-get update -qq </dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq fonts-wqy-microhei </dev/null; } || true
   else
     echo "No Chinese font found; install one with: sudo apt-get install fonts-wqy-microhei"
   fi

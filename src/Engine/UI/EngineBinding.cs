@@ -43,9 +43,8 @@ public sealed class EngineUIRenderer : IUIRenderer
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, UIColor color)
     {
         if (!Graphics.Available || color.A8 == 0) return;
-        // The drawing layer wants the corners counter-clockwise as seen on screen.
-        if (Cross(a, b, c) > 0) (b, c) = (c, b);
-        Raylib.DrawTriangle(a, b, c, ToRaylib(color));
+        // Through the sprite batch: a triangle-mode batch in between would make the next sprites lose their texture.
+        Graphics.FillTriangle(a, b, c, C(color));
     }
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -73,12 +72,10 @@ public sealed class EngineUIRenderer : IUIRenderer
                 return;
             }
         }
-        // General case: a textured quad through the batcher.
-        var tex = s.Atlas.Texture;
-        float u0 = (s.Source.X + uv.X * s.Source.Width) / tex.Width, u1 = (s.Source.X + uv.XMax * s.Source.Width) / tex.Width;
-        float v0 = (s.Source.Y + uv.Y * s.Source.Height) / tex.Height, v1 = (s.Source.Y + uv.YMax * s.Source.Height) / tex.Height;
-        Textured(tex, tint, (q.TopLeft, new Vector2(u0, v0)), (q.BottomLeft, new Vector2(u0, v1)), (q.BottomRight, new Vector2(u1, v1)));
-        Textured(tex, tint, (q.TopLeft, new Vector2(u0, v0)), (q.BottomRight, new Vector2(u1, v1)), (q.TopRight, new Vector2(u1, v0)));
+        // General case: a textured quad as two triangles through the sprite batch.
+        Vector2 tl = new(uv.X, uv.Y), bl = new(uv.X, uv.YMax), br = new(uv.XMax, uv.YMax), tr = new(uv.XMax, uv.Y);
+        Graphics.DrawSpriteTriangle(s, q.TopLeft, q.BottomLeft, q.BottomRight, tl, bl, br, C(tint));
+        Graphics.DrawSpriteTriangle(s, q.TopLeft, q.BottomRight, q.TopRight, tl, br, tr, C(tint));
     }
 
     public void DrawSpriteTriangle(string sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, UIColor tint)
@@ -90,23 +87,7 @@ public sealed class EngineUIRenderer : IUIRenderer
             FillTriangle(a, b, c, tint);
             return;
         }
-        var tex = s.Atlas.Texture;
-        Vector2 Map(Vector2 uv) => new((s.Source.X + uv.X * s.Source.Width) / tex.Width, (s.Source.Y + uv.Y * s.Source.Height) / tex.Height);
-        Textured(tex, tint, (a, Map(uvA)), (b, Map(uvB)), (c, Map(uvC)));
-    }
-
-    private static void Textured(Texture2D tex, UIColor tint, (Vector2 p, Vector2 uv) a, (Vector2 p, Vector2 uv) b, (Vector2 p, Vector2 uv) c)
-    {
-        if (Cross(a.p, b.p, c.p) > 0) (b, c) = (c, b);
-        // Starting a triangle batch resets its texture, so bind the texture after it begins.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Color4ub(tint.R8, tint.G8, tint.B8, tint.A8);
-        Rlgl.TexCoord2f(a.uv.X, a.uv.Y); Rlgl.Vertex2f(a.p.X, a.p.Y);
-        Rlgl.TexCoord2f(b.uv.X, b.uv.Y); Rlgl.Vertex2f(b.p.X, b.p.Y);
-        Rlgl.TexCoord2f(c.uv.X, c.uv.Y); Rlgl.Vertex2f(c.p.X, c.p.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Graphics.DrawSpriteTriangle(s, a, b, c, uvA, uvB, uvC, C(tint));
     }
 
     public void DrawText(string text, Vector2 topLeft, float pixelSize, UIColor color)

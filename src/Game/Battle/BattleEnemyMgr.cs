@@ -24,6 +24,13 @@ public class BattleEnemyMgr : MgrBase
     private readonly List<EnemyData> removeOrder = new();
     private readonly List<Collider2D> overlapScratch = new();
 
+    private readonly Predicate<EnemyData> isLeaving;
+
+    public BattleEnemyMgr()
+    {
+        isLeaving = toRemoveEnemies.Contains;
+    }
+
     public override void OnInit()
     {
         GameEvents.battleEnd += OnBattleEnd;
@@ -128,10 +135,11 @@ public class BattleEnemyMgr : MgrBase
             return;
         if (removeOrder.Count > 0)
         {
+            // One pass over the list however many went this frame; the others keep their order.
+            enemies.RemoveAll(isLeaving);
             foreach (var enemy in removeOrder)
             {
                 enemy.enemyRef.StopAnim();
-                enemies.Remove(enemy);
                 colliderToEnemies.Remove(enemy.enemyRef.collider);
                 refToEnemies.Remove(enemy.enemyRef);
                 uidToEnemies.Remove(enemy.Uid);

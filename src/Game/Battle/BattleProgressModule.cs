@@ -9,6 +9,7 @@ public class BattleProgressModule : ModuleBase
 {
     public const string BattleScene = "BattleScene";
     public const string HomeScene = "GameScene";
+    public const string DebugStarterScene = "DebugStarterScene";
     public const string BattleBgm = "Bgm_Battle";
     public const string AttackIndicationAddress = "AttackIndication";
     public const string Last30Text = "再坚持30秒获得胜利！";
@@ -32,7 +33,25 @@ public class BattleProgressModule : ModuleBase
         GameEvents.manualQuitBattle += OnManualQuitBattle;
         GameEvents.battleEndAnimEnd += OnBattleEndAnimEnd;
         GameEvents.leaveBattle += OnLeaveBattle;
+        GameEvents.loadDebugStarterSceneEnd += OnLoadDebugStarterSceneEnd;
     }
+
+    /// <summary>
+    /// Development path into a battle: loads the debug starter scene, whose screen picks a level and a hero and
+    /// raises <c>enterBattle</c>.
+    /// </summary>
+    public void LoadDebugStarterScene()
+    {
+        ListenSceneChange(() =>
+        {
+            GameEvents.loadingEnd?.Invoke();
+            GameEvents.loadDebugStarterSceneEnd?.Invoke();
+        });
+        CommonUtils.OpenLoadingUI();
+        DataHost.loadScene(DebugStarterScene);
+    }
+
+    private void OnLoadDebugStarterSceneEnd() => GameMgr.ui.Open<DebugStarterUI>();
 
     /// <summary>True while a battle is set up or running and has not ended.</summary>
     public static bool IsBattleRunning => DataCenter.battleState.isInBattle && !DataCenter.battleState.isBattleEnd;

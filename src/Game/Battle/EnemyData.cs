@@ -99,7 +99,7 @@ public class EnemyData : IBattleEntity
 
         var state = DataCenter.battleState;
         var lvConf = state.gameLvState.conf ?? throw new InvalidOperationException("no stage record for the battle");
-        var spawn = ConfCenter.enemySpawn.GetConf(state.gameLvState.lvNum, state.waveNum);
+        var spawn = SpawnRecord(state.gameLvState.lvNum, state.waveNum);
 
         DropCoin = conf.monsterType == MonsterTypes.Coin
             ? ConfCenter.rules.ruleCoinEnemyDropCoin.v0 + Wave * ConfCenter.rules.ruleCoinEnemyDropCoin.v1
@@ -143,6 +143,19 @@ public class EnemyData : IBattleEntity
 
         reduceDamageRate = 0f;
         hp = MaxHp;
+    }
+
+    /// <summary>
+    /// The spawn record of the stage's wave. Before the first wave (a guard called during the start animation) or
+    /// past the last one the nearest wave stands in, rather than failing the creation.
+    /// </summary>
+    private static EnemySpawnConf SpawnRecord(int lvNum, int waveNum)
+    {
+        var waves = ConfCenter.enemySpawn.GetLvSet(lvNum);
+        if (waves.TryGetValue(waveNum, out var conf))
+            return conf;
+        int nearest = Math.Clamp(waveNum, 1, waves.Count);
+        return waves.TryGetValue(nearest, out conf) ? conf : waves.Values.First();
     }
 
     /// <summary>The level of the source a guard stands for (its configuration row's <c>sourceLv</c>); 0 for no guard.</summary>

@@ -76,8 +76,14 @@ public static class DataHost
         getAccount = StoredAccount;
         reportDevice = ReportDevice;
         networkInterfaces = SystemInterfaces;
-        playBgm = _ => { };
-        showHomeTip = text => logInfo("tip: " + text);
+        playBgm = key => GameMgr.audio?.PlayBgm(key);
+        showHomeTip = text =>
+        {
+            if (GameMgr.ui == null)
+                logInfo("tip: " + text);
+            else
+                GameMgr.ui.ShowHomeTips(text);
+        };
     }
 
     /// <summary>Reports that the active scene changed (called by the scene loader).</summary>

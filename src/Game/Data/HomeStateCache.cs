@@ -47,8 +47,12 @@ public class HomeStateCache
     {
         private int inputBlockHolder;
 
-        /// <summary>Turns the screen input system on or off; wired to the screen framework.</summary>
-        public static Action<bool> setInputEnabled = _ => { };
+        /// <summary>Turns the screen input system on or off.</summary>
+        public static Action<bool> setInputEnabled = enabled =>
+        {
+            if (GameMgr.ui?.eventSys is { } events)
+                events.Enabled = enabled;
+        };
 
         public int InputBlockHolder
         {

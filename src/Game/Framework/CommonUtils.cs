@@ -18,7 +18,7 @@ public static partial class CommonUtils
     public static StringBuilder StrBuilder => strBuilder ??= new StringBuilder();
 
     /// <summary>Text of a localisation key in the current language; wired to the localisation service.</summary>
-    public static Func<string, string> localize = DefaultLocalize;
+    public static Func<string, string> localize = LocUtil.Text;
 
     /// <summary>The spawn points of the current battle layout; wired by the battle runtime.</summary>
     public static Func<IReadOnlyList<Vector2>> spawnPoints = () => [];
@@ -275,14 +275,6 @@ public static partial class CommonUtils
         hero.Transform.LocalPosition = Vector3.Zero;
         hero.Transform.LocalScale = Vector3.One;
         return hero;
-    }
-
-    private static string DefaultLocalize(string key)
-    {
-        if (ConfCenter.IsInited && ConfCenter.localization.TryGetValue(key, out var rec))
-            return DataCenter.language == LanguageType.Cn ? rec.locCn : rec.locEn;
-        DataHost.logError("localization key not exist: " + key);
-        return key;
     }
 }
 

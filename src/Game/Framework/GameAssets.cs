@@ -15,6 +15,7 @@ public static class GameAssets
     public static void Register(AssetRegistry assets)
     {
         assets.RegisterPrefab(GameLancher.RootAddress, root => root.AddComponent<GameMgr>());
+        UIAssets.Register(assets);
         assets.RegisterScene(LaunchScene, _ => new GameObject(nameof(GameLancher)).AddComponent<GameLancher>());
         // The home map and the debug starter fill their scenes when they are built.
         assets.RegisterScene(HomeScene, _ => { });

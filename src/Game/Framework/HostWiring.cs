@@ -14,6 +14,8 @@ public static class HostWiring
         DataHost.setTimeScale = scale => host.Time.TimeScale = scale;
         DataHost.loadScene = address => host.Scenes.Load(address);
         host.Scenes.ActiveSceneChanged += (_, _) => DataHost.RaiseActiveSceneChanged();
+        DataHost.playBgm = key => GameMgr.audio?.PlayBgm(key);
+        DataHost.showHomeTip = text => GameMgr.ui?.ShowHomeTips(text);
         BattleLog.info = Log.Info;
         BattleLog.error = Log.Error;
     }

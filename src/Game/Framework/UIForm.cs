@@ -1,15 +1,32 @@
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
 /// Base of every screen. Screens are opened and closed by type through <see cref="UIManager"/>; the asset of a
-/// screen has the address of its class name.
+/// screen has the address of its class name and is a design (see <see cref="UIDesigns"/>) whose root carries
+/// the screen's designed references.
 /// </summary>
 public class UIForm : Behaviour
 {
     /// <summary>The registry entry of this screen; set on its first opening.</summary>
     public UIDef? def;
+
+    private UIView? view;
+
+    /// <summary>The scene object's UI view (the screen's root node).</summary>
+    public UIView View => view ??= GameObject.GetComponent<UIView>()
+        ?? throw new InvalidOperationException(GetType().Name + " has no UI view");
+
+    /// <summary>The root node of the screen's design.</summary>
+    public UINode node => View.node;
+
+    /// <summary>The designed references of the screen.</summary>
+    public UIElement elm => View.Element;
+
+    /// <summary>A designed child by role (see the screen's design).</summary>
+    public T Find<T>(string role) where T : class => node.Require<T>(role);
 
     /// <summary>Runs once, on the first opening.</summary>
     public virtual void OnInit()

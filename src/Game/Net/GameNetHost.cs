@@ -40,7 +40,8 @@ public sealed class GameNetHost : INetHost
         set => DataCenter.uiState.netErrorMsg = value;
     }
 
-    public string AppVersion => ConfCenter.IsInited ? ConfCenter.AppVersion() : "0.0.0";
+    /// <summary>The version of the application configuration (the running program's before it is loaded).</summary>
+    public string AppVersion => ConfCenter.IsInited ? ConfCenter.appConf.version : ConfCenter.AppVersion();
     public string HttpUrl => ConfCenter.IsInited ? ConfCenter.appConf.httpUrl : "";
     public string WsUrl => ConfCenter.IsInited ? ConfCenter.appConf.wsUrl : "";
 
@@ -82,8 +83,8 @@ public sealed class GameNetHost : INetHost
 
     public void LogError(string msg) => EngineLog.Error(msg);
 
-    /// <summary>A short tip on the home screen.</summary>
-    public void ShowHomeTips(string text) => EngineLog.Info("home tip: " + text);
+    /// <summary>A short tip on the home screen, through the one home-tip hook the screens install.</summary>
+    public void ShowHomeTips(string text) => DataHost.showHomeTip(text);
 
     public void OpenNetErrorUI() => GameMgr.ui?.Open<NetErrorUI>();
 

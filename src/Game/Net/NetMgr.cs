@@ -118,7 +118,7 @@ public partial class NetMgr : MgrBase
         var host = NetHost.Current;
         url = host.HttpUrl;
         pbController = new ProtocolController();
-        pbController.OnInit(host.WsUrl);
+        pbController.OnInit();
     }
 
     public override void OnUpdate()

@@ -105,7 +105,10 @@ public class PlayerMgr : MgrBase
         return true;
     }
 
-    /// <summary>Logs in with a phone number and its SMS code, at most once per second. False when refused.</summary>
+    /// <summary>
+    /// Logs in with a phone number and its SMS code, at most once per second. False when refused. The credential
+    /// handed out is stored for the next start; the account fields of the player data stay as they are.
+    /// </summary>
     public bool PhoneLogin(string mobile, string smsCode)
     {
         var now = seconds();
@@ -126,10 +129,8 @@ public class PlayerMgr : MgrBase
             vendor = NetSettings.Vendor,
         }, resp =>
         {
-            var p = NetHost.Current.Player;
-            p.register = resp;
+            NetHost.Current.Player.register = resp;
             SetAccount(resp.user.account, resp.user.password);
-            ReadAccountInto(p);
             GameEvents.loginEnd?.Invoke();
         });
         return true;

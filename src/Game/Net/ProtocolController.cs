@@ -64,9 +64,10 @@ public sealed class ProtocolController
     /// <summary>True while the current socket is open and its open event was handled.</summary>
     public bool IsOpen => curWs is { IsOpen: true } && openedWs == curWs;
 
-    public void OnInit(string wsUrl)
+    /// <summary>Copies the address from the application configuration, gives the core its transport and listens to login and heartbeat.</summary>
+    public void OnInit()
     {
-        url = wsUrl;
+        url = NetHost.Current.WsUrl;
         pbCore.Init(new PbContent(this));
         pbCore.Listen<Resp>(Pb.CommandCode.Login, OnWsLogin);
         pbCore.Listen(Pb.CommandCode.Heartbeat, OnHeartBeatResp);

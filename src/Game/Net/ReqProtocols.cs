@@ -140,6 +140,24 @@ public static class ReqProtocols
     {
     }
 
+    /// <summary>A chat line pushed over the JSON socket transport; never received.</summary>
+    public sealed class ChatResp
+    {
+        public Speaker speaker = new();
+        public long id;
+        public long time;
+        public int type;
+        public string content = "";
+
+        public sealed class Speaker
+        {
+            public long uid;
+            public int level;
+            public string nickname = "";
+            public string headPic = "";
+        }
+    }
+
     /// <summary>A chat line (command 11021); never sent.</summary>
     [NetCmd(11021)]
     public sealed class SendChatReq

@@ -44,6 +44,8 @@ public sealed class BattleRulesTests : IDisposable
         new("type 1 no bonus", DamageType.Hit, 100, 100, Monster: 1, Elite: 0.5f, Boss: 1, Demon: 2),
         new("type 4 no bonus", DamageType.Hit, 100, 100, Monster: 4, Elite: 0.5f, Boss: 1, Demon: 2),
         new("everything together", DamageType.Skill, 200, 356, SkillPower: 25, TakeSkill: 0.2f, AddDmg: 0.1f, Armor: 25, Reduce: 0.1f, Monster: 3, Boss: 0.5f),
+        // Inexact factors: applying them in any other order lands on 160 for most orders.
+        new("factors in the rule order", DamageType.Skill, 413, 161, SkillPower: 33, TakeSkill: 0.1f, AddDmg: 0.1f, Armor: 61, Reduce: 0.7f, Monster: 3, Boss: 0.3f),
     ];
 
     [Theory]

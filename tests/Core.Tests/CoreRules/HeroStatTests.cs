@@ -24,6 +24,59 @@ public class HeroStatTests
 
     private static float[] Vals(HeroData.Val v) => [v.BaseVal, v.LvVal, v.CeVal, v.AddedLvVal, v.AddedCeVal];
 
+    // The attribute table as the rules define it: hero column (-1 none), constant, level key, combat-effect
+    // key, mode (1 adds the combat-effect part, 0 multiplies by one plus it).
+    public static TheoryData<string, int, float, int, int, int> AttributeTable => new()
+    {
+        { nameof(HeroData.InitCoin), -1, 1000, 0, 1001, 1 },
+        { nameof(HeroData.GetCoinRate), -1, 0, 0, 1002, 1 },
+        { nameof(HeroData.GetExpRate), -1, 0, 0, 1003, 1 },
+        { nameof(HeroData.AdditionalDmgRate), -1, 0, 0, 1009, 1 },
+        { nameof(HeroData.DropRate), -1, 0, 0, 1011, 1 },
+        { nameof(HeroData.GemRate), -1, 0, 0, 1012, 1 },
+        { nameof(HeroData.Dmg), 0, 0, 1001, 0, 0 },
+        { nameof(HeroData.MaxHp), 1, 0, 1003, 0, 0 },
+        { nameof(HeroData.Recover), 2, 0, 1004, 0, 0 },
+        { nameof(HeroData.Armor), 3, 0, 1002, 0, 0 },
+        { nameof(HeroData.AtkSpd), 4, 0, 1005, 0, 0 },
+        { nameof(HeroData.AtkRange), 5, 0, 0, 0, 0 },
+        { nameof(HeroData.Dodge), -1, 0, 0, 0, 0 },
+        { nameof(HeroData.MoveSpd), 6, 0, 1006, 0, 0 },
+        { nameof(HeroData.CriticalRate), 7, 0, 1007, 0, 0 },
+        { nameof(HeroData.CriticalChance), 8, 0, 1008, 0, 0 },
+        { nameof(HeroData.AbsorbRate), 9, 0, 0, 0, 0 },
+        { nameof(HeroData.AbsorbVal), 10, 0, 0, 0, 0 },
+        { nameof(HeroData.SkillPower), 11, 0, 0, 1010, 1 },
+        { nameof(HeroData.ReduceCd), 12, 0, 0, 0, 0 },
+        { nameof(HeroData.ReviveCd), 13, 0, 0, 0, 0 },
+        { nameof(HeroData.MaxHpGrowth), 14, 0, 0, 1004, 0 },
+        { nameof(HeroData.RecoverGrowth), 15, 0, 0, 1006, 0 },
+        { nameof(HeroData.DmgGrowth), 16, 0, 0, 1005, 0 },
+        { nameof(HeroData.AtkSpdGrowth), 17, 0, 0, 1007, 0 },
+        { nameof(HeroData.SkillPowerGrowth), 18, 0, 0, 1008, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AttributeTable))]
+    public void Every_attribute_reads_its_own_column_keys_and_mode(string property, int column, float constant, int lvKey, int ceKey, int mode)
+    {
+        // Every column, level key and combat-effect key gets a value of its own, so a wrong one shows.
+        var hero = new float[20];
+        hero[0] = 1;
+        for (int col = 0; col < 19; col++) hero[1 + col] = 10 + col;
+        var lv = Enumerable.Range(1001, 12).SelectMany(k => new float[] { k, k - 1000 }).ToArray();
+        var ce = Enumerable.Range(1001, 12).SelectMany(k => new float[] { k, (k - 1000) * 0.125f }).ToArray();
+        var data = Calc(hero, lv, ce).GetHeroData(1, 3, 250);
+
+        float baseVal = (column < 0 ? 0 : 10 + column) + constant;
+        float lvVal = lvKey == 0 ? 0 : (lvKey - 1000) * 3;
+        float ceVal = ceKey == 0 ? 0 : (ceKey - 1000) * 0.125f * 2;
+        float addedLv = baseVal + lvVal;
+        float addedCe = mode == 1 ? addedLv + ceVal : addedLv * (ceVal + 1);
+        var val = (HeroData.Val)typeof(HeroData).GetProperty(property)!.GetValue(data)!;
+        Assert.Equal([baseVal, lvVal, ceVal, addedLv, addedCe], Vals(val));
+    }
+
     [Fact]
     public void Damage_with_level_increment_multiplies_by_one_without_combat_effect()
     {

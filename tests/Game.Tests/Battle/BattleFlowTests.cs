@@ -96,7 +96,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.Equal("Bgm_Battle", env.host.bgm);
         Assert.True(IsOpen<BattleUI>() && IsOpen<BattleInstanceUI>() && IsOpen<LoadingUI>());
         Assert.True(env.State.isInBattle);
-        Assert.Equal(65 - 15 + 40, env.State.maxEnemy); // stage 6 holds 105, instance 2 takes 15
+        Assert.Equal(ConfCenter.gameLv[6].gamelvMaxEnemyCount - 15, env.State.maxEnemy); // instance 2 takes 15 off the cap
 
         env.host.camPos = new Vector2(4, 4);
         GameEvents.leaveBattle?.Invoke();
@@ -107,6 +107,16 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.Equal(Vector2.Zero, env.host.camPos);
         Assert.Null(BattleRef.instance);
         Assert.Empty(env.errors);
+    }
+
+    [Fact]
+    public void The_debug_starter_scene_opens_its_screen()
+    {
+        var env = new BattleTestEnv();
+        env.progress.LoadDebugStarterScene();
+        Assert.Equal("DebugStarterScene", env.host.activeScene);
+        Assert.True(IsOpen<DebugStarterUI>());
+        Assert.False(env.State.isInBattle);
     }
 
     [Fact]

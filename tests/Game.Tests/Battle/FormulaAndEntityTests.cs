@@ -128,6 +128,21 @@ public sealed class EnemyDataTests : BattleTestBase
         Assert.Equal(90, new EnemyData(demon, BattleTestEnv.Ref(), 2, 1, -1, false).MaxHp);
     }
 
+    [Theory]
+    [InlineData(0, 1)] // a guard asked for during the start animation, before the first wave
+    [InlineData(99, -1)] // past the last wave
+    public void Outside_the_waves_the_nearest_wave_gives_gold_and_experience(int wave, int expectedWave)
+    {
+        var env = new BattleTestEnv();
+        env.SetUpState(1);
+        env.State.waveNum = wave;
+        var set = ConfCenter.enemySpawn.GetLvSet(1);
+        var rec = set[expectedWave > 0 ? expectedWave : set.Count];
+        var e = new EnemyData(BattleTestEnv.Enemy(1, MonsterTypes.Normal), BattleTestEnv.Ref(), 1, wave, -1, false);
+        Assert.Equal((int)rec.waveGold, e.DropCoin);
+        Assert.Equal((int)rec.waveExp, e.Exp);
+    }
+
     [Fact]
     public void A_shadow_is_tinted_green_and_remembers_it()
     {

@@ -185,6 +185,14 @@ public class IndexTests
     }
 
     [Fact]
+    public void DuplicateCardIsReportedAtItsRowInTheFile()
+    {
+        CardConf[] cards = [new() { cardId = 10013 }, new() { cardId = 10013 }, new() { cardId = 10011 }];
+        var e = Assert.Throws<ConfigException>(() => new CardConfSet(cards, [], []));
+        Assert.Equal("row 2 (cardId 10013)", e.Row);
+    }
+
+    [Fact]
     public void CardsAreSortedAndGroupedByChapter()
     {
         CardConf[] cards = [new() { cardId = 10023 }, new() { cardId = 10012 }, new() { cardId = 10021 }, new() { cardId = 10011 }];

@@ -90,8 +90,19 @@ public sealed class CommonUtilsTests
     [Fact]
     public void A_missing_localisation_key_is_logged_and_shown_as_the_key()
     {
-        Assert.Equal("fight_element_fire_name_desc_1", CommonUtils.GetElementSkillDesc(1, 1));
-        Assert.Contains("error: localization key not exist: fight_element_fire_name_desc_1", TestWorld.Logs);
+        var logged = new List<string>();
+        Action<Engine.LogLevel, string> onLog = (_, m) => logged.Add(m);
+        GameLog.Logged += onLog;
+        try
+        {
+            Assert.Equal("fight_element_fire_name_desc_1", CommonUtils.GetElementSkillDesc(1, 1));
+        }
+        finally
+        {
+            GameLog.Logged -= onLog;
+        }
+
+        Assert.Contains("localization key not exist: fight_element_fire_name_desc_1", logged);
     }
 
     [Theory]

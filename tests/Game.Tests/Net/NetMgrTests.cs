@@ -108,6 +108,22 @@ public sealed class NetMgrTests
         Assert.Empty(s.Host.tips);
     }
 
+    [Fact]
+    public async Task The_json_chat_layer_accepts_its_calls_and_sends_nothing()
+    {
+        Assert.Equal((11023, 11021), (ReqDefine.enterChatReq.cmd, ReqDefine.sendChatReq.cmd));
+        await using var s = await NetScope.StartAsync();
+        Action<ChatResp> onChat = _ => { };
+        s.Net.WsListen(onChat);
+        ReqDefine.enterChatReq.Send(new EnterChatReq());
+        ReqDefine.sendChatReq.Send(new SendChatReq { type = 1, content = "你好" });
+        s.Net.WsRemove(onChat);
+        s.Net.OnUpdate();
+        Assert.Empty(s.Net.reqs);
+        Assert.Empty(s.Host.tips);
+        Assert.DoesNotContain(s.Host.Logs(), l => l.Contains("你好"));
+    }
+
     [Theory]
     [InlineData(null, "old", "old")]
     [InlineData("c=abc123; Path=/; HttpOnly", "old", "abc123")]

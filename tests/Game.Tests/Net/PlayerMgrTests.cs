@@ -90,4 +90,36 @@ public sealed class PlayerMgrTests
         Assert.Contains(s.Host.Logs(), l => l.Contains("\"sms_code\":\"***\"") && l.Contains("\"password\":\"***\""));
         Assert.DoesNotContain(s.Host.Logs(), l => l.Contains("654321") || l.Contains(NetSettings.PhoneLoginPassword));
     }
+
+    [Fact]
+    public async Task Phone_login_stores_the_credential_but_leaves_the_account_fields_of_the_player_data()
+    {
+        await using var s = await NetScope.StartAsync();
+        var mgr = new PlayerMgr(() => 0);
+        mgr.OnInit();
+        const string mobile = "13700005678";
+        Assert.True(mgr.GetSms(mobile));
+        var codeFile = Path.Combine(s.DataDir, "sms", mobile + ".txt");
+        s.PumpUntil(() => s.Net.reqs.Count == 0 && File.Exists(codeFile), "sms code");
+        var code = File.ReadAllText(codeFile).Trim();
+
+        var loggedIn = 0;
+        Action onLogin = () => loggedIn++;
+        GameEvents.loginEnd += onLogin;
+        try
+        {
+            Assert.True(mgr.PhoneLogin(mobile, code));
+            s.PumpUntil(() => loggedIn == 1, "loginEnd");
+        }
+        finally
+        {
+            GameEvents.loginEnd -= onLogin;
+        }
+        var p = s.Host.Player;
+        var user = p.RegisterReply()!.user;
+        Assert.True(user.uid > 0);
+        Assert.Equal((false, "", ""), (p.accountExist, p.account, p.password));
+        mgr.GetAccount(out var exist, out var account, out var password);
+        Assert.Equal((true, user.account, user.password), (exist, account, password));
+    }
 }

@@ -9,6 +9,8 @@ namespace Game.Tests.Net;
 [Collection(FrameworkCollection.Name)]
 public sealed class ProtocolControllerTests
 {
+    private static bool HeartbeatRunning(NetScope s) => ((GameCore.PbSession)s.Net.pbController.pbCore).Heartbeat!.IsRunning;
+
     private static void Register(NetScope s)
     {
         ReqDefine.register.Send(new RegisterReq { platform = "android" }, r => s.Host.Player.register = r);
@@ -32,6 +34,8 @@ public sealed class ProtocolControllerTests
         Assert.Contains("login succeed!", s.Host.Logs());
         Assert.False(s.Net.pbController.isFirstConnect);
         Assert.Contains("(reconnect False)", s.ServerLog());
+        Assert.True(HeartbeatRunning(s));
+        Assert.DoesNotContain(s.Host.Logs().Concat(s.Host.Errors()), l => l.Contains(s.Host.NetEnv.token));
 
         // a null message is an empty body: the red-dot request answers
         DotTree? dots = null;
@@ -67,6 +71,7 @@ public sealed class ProtocolControllerTests
         s.Net.WsConnect();
         s.PumpUntil(() => s.Host.netErrorScreens == 1 && s.Host.delayed.Count == 1, "refusal and close");
         Assert.DoesNotContain("login succeed!", s.Host.Logs());
+        Assert.False(HeartbeatRunning(s));
         Assert.False(s.Host.IsWsConnected);
         Assert.Equal(ProtocolController.ReconnectDelay, s.Host.delayed[0].seconds);
         Assert.Contains(s.Host.Errors(), e => e.StartsWith("ws closed: 1008, "));
@@ -102,6 +107,8 @@ public sealed class ProtocolControllerTests
             await other.SendAsync(frame.ToByteArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
             s.PumpUntil(() => s.Host.delayed.Count == 1, "drop");
             Assert.False(s.Host.IsWsConnected);
+            Assert.False(HeartbeatRunning(s));
+            Assert.Equal(ProtocolController.ReconnectDelay, s.Host.delayed[0].seconds);
             await other.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
         }
         s.Host.RunDelayed();

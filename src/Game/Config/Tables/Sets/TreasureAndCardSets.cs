@@ -158,8 +158,9 @@ public sealed class CardConfSet
     /// <summary>Sorts <paramref name="cards"/> in place by id.</summary>
     public CardConfSet(CardConf[] cards, CardStackRewardConf[] starRewards, CardStackConf[] stacks)
     {
-        Array.Sort(cards, (a, b) => a.cardId.CompareTo(b.cardId));
+        // keys are checked before sorting so that a duplicate is reported at its row in the file
         idToCard = Build.Dict(cards, "cardConf", "cardId", r => r.cardId);
+        Array.Sort(cards, (a, b) => a.cardId.CompareTo(b.cardId));
         chapterToCards = cards.GroupBy(c => ChapterOf(c.cardId)).ToDictionary(g => g.Key, g => g.ToArray());
 
         const string t = "cardStackRewardConf";

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Engine.Testing;
+
+namespace Game;
+
+/// <summary>Connects the scripted driver to the game: which screens are open, and the state dump it writes.</summary>
+public static class GameDrive
+{
+    /// <summary>Starts the driver on the steps of a drive file; a bad file stops the run before anything else happens.</summary>
+    public static void Start(string file)
+    {
+        DriveRunner.ScreenOpen = name => GameMgr.ui != null && GameMgr.ui.activeUI.Any(d => d.isActive && d.key == name);
+        DriveRunner.StateDump = StateDump;
+        DriveRunner.Start(DriveScript.ParseFile(file));
+        Log.Info("drive: playing " + Path.GetFullPath(file));
+    }
+
+    /// <summary>
+    /// The state a test checks, one "key=value" per line: open screens, the account, the scene and the home top
+    /// bar's values from the data store.
+    /// </summary>
+    public static string StateDump()
+    {
+        var sb = new StringBuilder();
+        void Line(string key, object? value) => sb.Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture)).Append('\n');
+        Line("screens", GameMgr.ui == null ? "" : string.Join(",", GameMgr.ui.activeUI.Select(d => d.key)));
+        Line("scene", Host.Current.Scenes.Active?.Name ?? "");
+        var p = DataCenter.player;
+        Line("accountExist", p.accountExist);
+        Line("uid", p.RegisterReply()?.user.uid ?? 0);
+        var bv = DataCenter.baseValOpt;
+        Line("nick", bv.Nick.Value);
+        Line("lev", bv.Lev.Value);
+        Line("gold", bv.Gold.Value);
+        Line("diam", bv.Diam.Value);
+        Line("ps", bv.Ps.Value);
+        Line("wsConnected", DataCenter.homeState.isWsConncected);
+        if (GameMgr.ui?.Get<LoginUI>() is { } login)
+        {
+            Line("login.registerPanel", login.registerPanel.ActiveSelf);
+            Line("login.startPanel", login.startPanel.ActiveSelf);
+            Line("login.startBtnInteractable", login.startBtn.Interactable);
+            Line("login.infoText", login.infoText.Content);
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,266 @@
+using Engine;
+using Game.Tests.Framework;
+using Game.Tests.Net;
+using Pb;
+
+namespace Game.Tests.Login;
+
+/// <summary>The test network host, with refusals raised on the event hub as the game's host does.</summary>
+internal sealed class EventedNetHost(TestNetHost inner) : INetHost
+{
+    public TestNetHost Inner => inner;
+    public NetEnv NetEnv => inner.NetEnv;
+    public PlayerData Player => inner.Player;
+    public Gamer PbGamer => inner.PbGamer;
+    public bool IsWsConnected { get => inner.IsWsConnected; set => inner.IsWsConnected = value; }
+    public string AppVersion => inner.AppVersion;
+    public string HttpUrl => inner.HttpUrl;
+    public string WsUrl => inner.WsUrl;
+    public string PersistentDataPath => inner.PersistentDataPath;
+    public string NetErrorMsg { get => inner.NetErrorMsg; set => inner.NetErrorMsg = value; }
+
+    public event Action<string, string, string>? LogMessage
+    {
+        add => inner.LogMessage += value;
+        remove => inner.LogMessage -= value;
+    }
+
+    public void Log(string msg) => inner.Log(msg);
+    public void LogError(string msg) => inner.LogError(msg);
+    public void ShowHomeTips(string text) => inner.ShowHomeTips(text);
+    public void OpenNetErrorUI() => inner.OpenNetErrorUI();
+
+    public void RaiseNetTmpError(int code, string msg)
+    {
+        inner.RaiseNetTmpError(code, msg);
+        GameEvents.netTmpError?.Invoke(code, msg);
+    }
+
+    public void DelayCall(float seconds, Action action) => inner.DelayCall(seconds, action);
+    public string? GetSecret(string key) => inner.GetSecret(key);
+    public void SetSecret(string key, string value) => inner.SetSecret(key, value);
+    public void SetCe(int ce) => inner.SetCe(ce);
+}
+
+/// <summary>A headless host, the embedded server and the screen and account managers, for the account screens.</summary>
+internal sealed class ScreenScope : IAsyncDisposable
+{
+    private readonly UIManager? previousUi = GameMgr.ui;
+    private readonly PlayerMgr? previousPlayer = GameMgr.player;
+
+    public TestHost Th { get; }
+    public NetScope Net { get; }
+    public TestNetHost Host => Net.Host;
+
+    private ScreenScope(TestHost th, NetScope net)
+    {
+        Th = th;
+        Net = net;
+        NetHost.Current = new EventedNetHost(net.Host);
+        GameMgr.ui = new UIManager();
+        GameMgr.ui.OnInit();
+        GameMgr.player = new PlayerMgr();
+        GameMgr.player.OnInit();
+    }
+
+    public static async Task<ScreenScope> StartAsync()
+    {
+        var th = new TestHost();
+        return new ScreenScope(th, await NetScope.StartAsync());
+    }
+
+    /// <summary>One frame of the host (a quarter second of game time), the screens and the network.</summary>
+    public void Frame()
+    {
+        Th.host.Step();
+        GameMgr.ui.OnUpdate();
+        Net.Net.OnUpdate();
+    }
+
+    public void Frames(float seconds)
+    {
+        for (float t = 0; t < seconds - 0.001f; t += TestHost.FrameSeconds)
+            Frame();
+    }
+
+    /// <summary>Frames until the condition holds (10 s of real time at most).</summary>
+    public void Until(Func<bool> done, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("waited in vain for " + what);
+            Net.Net.OnUpdate();
+            GameMgr.ui.OnUpdate();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>The account requests sent and not yet answered, by command.</summary>
+    public int Pending(int cmd) => Net.Net.reqs.Count(r => r.req.Content!.ReadAsStringAsync().Result.Contains($"\"cmd\":{cmd},", StringComparison.Ordinal));
+
+    public async ValueTask DisposeAsync()
+    {
+        GameMgr.ui = previousUi!;
+        GameMgr.player = previousPlayer!;
+        await Net.DisposeAsync();
+        Th.Dispose();
+    }
+}
+
+[Collection(FrameworkCollection.Name)]
+public sealed class LoginScreenTests
+{
+    private const int GetSmsCmd = 11020;
+    private const int PhoneLoginCmd = 11011;
+
+    private static LoginUI Open()
+    {
+        GameMgr.ui.Open<LoginUI>();
+        return GameMgr.ui.Get<LoginUI>()!;
+    }
+
+    [Fact]
+    public async Task AGuestRegistersThenStartsOnceAndTheNextOpeningSignsInByItself()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        Assert.True(ui.registerPanel.ActiveSelf);
+        Assert.False(ui.startPanel.ActiveSelf);
+        Assert.False(ui.phoneLoginPanel.ActiveSelf);
+
+        ui.OnCustomerBtn();
+        Assert.False(ui.registerPanel.ActiveSelf);
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the register");
+        Assert.True(ui.startBtn.Interactable);
+        Assert.True(s.Host.Player.accountExist);
+        var uid = s.Host.Player.RegisterReply()!.user.uid;
+
+        ui.OnStartBtn();
+        Assert.False(ui.startBtn.Interactable);
+        Assert.False(GameMgr.ui.IsOpen<LoginUI>());
+        Assert.NotNull(s.Net.Net.pbController.curWs);
+        // Closing removed the subscriptions: a later login end does not touch the screen.
+        ui.startPanel.SetActive(false);
+        GameEvents.loginEnd?.Invoke();
+        Assert.False(ui.startPanel.ActiveSelf);
+
+        // Reopening with the credential now stored: no panel while the automatic login runs.
+        s.Host.Player.register = null;
+        Open();
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Assert.False(ui.startPanel.ActiveSelf);
+        Assert.Equal(1, s.Pending(11010));
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the automatic login");
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Assert.Equal(uid, s.Host.Player.RegisterReply()!.user.uid);
+    }
+
+    [Fact]
+    public async Task ARefusedAutomaticLoginOffersTheChoiceAgainWithTheServersMessage()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        GameMgr.player.SetAccount("g-nobody", "wrong");
+        GameMgr.player.OnInit();
+        var ui = Open();
+        Assert.False(ui.registerPanel.ActiveSelf);
+        s.Until(() => ui.registerPanel.ActiveSelf, "the register panel after the refusal");
+        Assert.False(ui.startPanel.ActiveSelf);
+        Assert.True(ui.registerMsgText.Node.ActiveSelf);
+        Assert.Equal(s.Host.netTmpErrors.Single().msg, ui.registerMsgText.Content);
+        Assert.NotEmpty(ui.registerMsgText.Content);
+
+        // The guest button still works from here, and a refusal of the phone login leaves things as they are.
+        ui.OnPhoneBtn();
+        ui.OnPhoneLoginConfirmBtn();
+        s.Until(() => s.Host.netTmpErrors.Count == 2, "the phone login refusal");
+        Assert.True(ui.phoneLoginPanel.ActiveSelf);
+        ui.OnCustomerBtn();
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the register");
+    }
+
+    [Fact]
+    public async Task TheSmsGuardHoldsSixtySecondsAndTheCountdownRunsDownToZero()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnPhoneBtn();
+        s.Frame();
+        Assert.True(ui.getSmsBtnText.ActiveSelf);
+        Assert.False(ui.timeCountText.Node.ActiveSelf);
+
+        ui.phoneInput.Text = "13800138000";
+        ui.OnSendSmsBtn();
+        Assert.Equal(1, s.Pending(GetSmsCmd));
+        s.Until(() => s.Pending(GetSmsCmd) == 0, "the SMS reply");
+        Assert.Contains("验证码已发送", s.Host.tips);
+
+        s.Frames(10);
+        Assert.False(ui.getSmsBtnText.ActiveSelf);
+        Assert.Equal("50", ui.timeCountText.Content);
+        ui.OnSendSmsBtn();
+        Assert.Equal(0, s.Pending(GetSmsCmd));
+        Assert.Equal(LoginUI.TooFrequentTip, s.Host.tips[^1]);
+
+        s.Frames(49.5f);
+        Assert.Equal("0", ui.timeCountText.Content);
+        Assert.True(ui.timeCountText.Node.ActiveSelf);
+        s.Frames(0.5f);
+        Assert.True(ui.getSmsBtnText.ActiveSelf);
+        Assert.False(ui.timeCountText.Node.ActiveSelf);
+        ui.OnSendSmsBtn();
+        Assert.Equal(1, s.Pending(GetSmsCmd));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1)]
+    [InlineData(1f, 2)]
+    public async Task PhoneLoginPressesWithinASecondSendOnce(float apart, int sent)
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnPhoneBtn();
+        ui.OnPhoneLoginConfirmBtn();
+        s.Frames(apart);
+        ui.OnPhoneLoginConfirmBtn();
+        Assert.Equal(sent, s.Net.Net.reqs.Count(r => r.req.Content!.ReadAsStringAsync().Result.Contains($"\"cmd\":{PhoneLoginCmd},", StringComparison.Ordinal))
+            + s.Host.netTmpErrors.Count);
+    }
+
+    [Fact]
+    public async Task APhoneLoginStoresItsAccountAndLeadsToTheStartPanel()
+    {
+        await using var s = await ScreenScope.StartAsync();
+        var ui = Open();
+        ui.OnPhoneBtn();
+        ui.phoneInput.Text = "13800138000";
+        ui.OnSendSmsBtn();
+        s.Until(() => s.Pending(GetSmsCmd) == 0, "the SMS reply");
+        var code = SentCode(s, "13800138000");
+        ui.smsCodeInput.Text = code;
+        ui.OnPhoneLoginConfirmBtn();
+        s.Until(() => ui.startPanel.ActiveSelf, "the start panel after the phone login");
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Assert.True(ui.phoneLoginPanel.ActiveSelf);
+        var user = s.Host.Player.RegisterReply()!.user;
+        GameMgr.player.GetAccount(out var exists, out var account, out var password);
+        Assert.True(exists);
+        Assert.Equal(user.account, account);
+        Assert.Equal(user.password, password);
+
+        // Without a credential the next opening shows the choice with the phone panel closed.
+        s.Host.secrets.Clear();
+        s.Host.Player.accountExist = false;
+        GameMgr.ui.Close<LoginUI>();
+        Open();
+        Assert.True(ui.registerPanel.ActiveSelf);
+        Assert.False(ui.phoneLoginPanel.ActiveSelf);
+    }
+
+    private static string SentCode(ScreenScope s, string mobile)
+    {
+        var path = Path.Combine(s.Net.DataDir, "sms", mobile + ".txt");
+        Assert.True(File.Exists(path), "no code sent to " + mobile);
+        return File.ReadAllText(path).Trim();
+    }
+}
