@@ -19,6 +19,9 @@ public class BattleCrtModule : ModuleBase
     public bool isPlayingSkillAnim;
     public float skillAnimEndTime;
 
+    /// <summary>The hero record's attack sound (empty: none).</summary>
+    public string heroAtkSfx = "";
+
     /// <summary>The module of the running game (the drawing and tests read it).</summary>
     public static BattleCrtModule? instance;
 
@@ -80,6 +83,7 @@ public class BattleCrtModule : ModuleBase
         BattleCrtUtils.SetPlayerLv(1);
         atkSubModule.Reset();
         BattleCues.heroAtkFx = conf.heroAtkFx;
+        heroAtkSfx = conf.heroAtkSfx;
         GameEvents.battlePlayerInitEnd?.Invoke();
     }
 
@@ -210,6 +214,7 @@ public class BattleCrtModule : ModuleBase
     {
         var crt = CrtData;
         var r = LocalPlayer!;
+        BattleFeedback.Sfx("Die");
         crt.alive = false;
         crt.accumulateDie += 1;
         crt.nextReviveTime = BattleTime.Now + crt.ReviveCd;
@@ -229,6 +234,7 @@ public class BattleCrtModule : ModuleBase
         var r = LocalPlayer;
         if (r == null)
             return;
+        BattleFeedback.Sfx("Revive");
         r.rig.Enabled = true;
         crt.pos = r.rig.Position;
         crt.alive = true;
@@ -265,7 +271,8 @@ public class BattleCrtModule : ModuleBase
     private void OnPlayerLvUp()
     {
         var crt = CrtData;
-        BattleCues.Play("FX_LvUp", crt.pos);
+        BattleFeedback.Sfx("LvUp");
+        BattleFeedback.Fx("FX_LvUp", crt.pos);
         if (PlayerHpView is { } v)
             v.lvText = crt.curLv.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -11,6 +11,9 @@ public class BattleEnemyAttackModule : ModuleBase
 
     public override void OnInit()
     {
+        // The managers exist once the modules initialise.
+        BattleFeedback.audio = GameMgr.audio;
+        BattleFeedback.fx = GameMgr.fx;
         GameEvents.bulletHit += OnBulletHit;
     }
 
@@ -54,8 +57,9 @@ public class BattleEnemyAttackModule : ModuleBase
                 var args = conf.monsterAtkFxArgs;
                 bool positive = e.enemyRef.renderScale.X > 0f;
                 var offset = positive ? new Vector2(-args.v0, args.v1) : new Vector2(args.v0, args.v1);
-                BattleCues.Play(conf.monsterAtkFx, e.Pos + offset, 0f, args.v2);
+                BattleFeedback.Fx(conf.monsterAtkFx, e.Pos + offset, 0f, args.v2);
             }
+            BattleFeedback.Sfx(conf.monsterAtkSfx);
         }
     }
 
@@ -95,6 +99,9 @@ public class BattleEnemyAttackModule : ModuleBase
     private void OnBulletHit(IBattleEntity source, IBattleEntity target)
     {
         if (source is EnemyData e && target is PlayerEntity)
+        {
             HitHero(e);
+            BattleFeedback.Sfx(e.conf.monsterBulletHitSfx);
+        }
     }
 }

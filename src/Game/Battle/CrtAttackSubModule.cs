@@ -188,11 +188,13 @@ public sealed class CrtAttackSubModule
                 break;
             case 0:
                 DoHit(target);
+                BattleFeedback.Sfx("Slash");
                 break;
             default:
                 BattleLog.Error("unexpected attack type: " + crt.attackType);
                 break;
         }
+        BattleFeedback.Sfx(owner.heroAtkSfx);
         if (curTarget != null && Vector2.Distance(curTarget.Pos, crt.pos) > range)
             curTarget = null;
     }
@@ -228,11 +230,12 @@ public sealed class CrtAttackSubModule
             foreach (var e in AreaTargets(p, u, crt.AoeRange / 100f))
                 Strike(e, aoeDmg, false, now);
             float angle = MathF.Atan2(-u.X, u.Y) * 180f / MathF.PI;
-            BattleCues.Play("FX_HitAoe", p, angle, crt.AoeRange / 100f);
+            BattleFeedback.Sfx("AoeHit");
+            BattleFeedback.Fx("FX_HitAoe", p, angle, crt.AoeRange / 100f);
         }
         else
         {
-            BattleCues.Play(critical ? "FX_CriticalHit" : "FX_Hit", p);
+            BattleFeedback.Fx(critical ? "FX_CriticalHit" : "FX_Hit", p);
         }
     }
 

@@ -26,6 +26,8 @@ internal sealed class HeroTestEnv
         hpView.OnInit();
         bullets.OnInit();
         texts.OnInit();
+        BattleFeedback.audio = null;
+        BattleFeedback.fx = null;
         HitFlash.Clear();
         env.SetUpState(lvNum);
         env.State.waveNum = 1;

@@ -345,17 +345,6 @@ public sealed class BattleLookTests : HeroTestBase
         Assert.Equal(x, d.X, 3);
         Assert.Equal(y, d.Y, 3);
     }
-
-    [Fact]
-    public void The_drag_joystick_reaches_full_deflection_at_a_seventh_of_the_screen_width()
-    {
-        float r = MoveInput.Radius(540f);
-        Assert.Equal(75f, r, 3);
-        var half = MoveInput.DragDirection(new Vector2(100f, 100f), new Vector2(100f + r / 2f, 100f), r);
-        Assert.Equal(new Vector2(0.5f, 0f), half);
-        var up = MoveInput.DragDirection(new Vector2(100f, 100f), new Vector2(100f, 100f - 3f * r), r);
-        Assert.Equal(new Vector2(0f, 1f), up); // screen y points down; capped at full deflection
-    }
 }
 
 public sealed class DebugBattleOptionTests

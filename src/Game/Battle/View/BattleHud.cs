@@ -11,7 +11,6 @@ namespace Game;
 /// </summary>
 public sealed class BattleHud : Renderer
 {
-    private MoveInput? input;
     private string? notice;
     private float noticeEnd;
 
@@ -40,8 +39,6 @@ public sealed class BattleHud : Renderer
         notice = "敌人太多了！";
         noticeEnd = BattleTime.Now + 2f;
     }
-
-    public void Bind(MoveInput moveInput) => input = moveInput;
 
     protected override void Draw(in CameraView view)
     {
@@ -88,11 +85,13 @@ public sealed class BattleHud : Renderer
             Graphics.DrawText(t, at, px * 1.6f, new Color(255, 255, 255));
         }
 
-        if (input?.dragOrigin is { } o)
+        if (Host.Current.Input.IsDragging)
         {
-            float r = MoveInput.Radius(w);
+            // The joystick being dragged: its ring at the press, the knob along the battle's direction.
+            float r = w / InputMgr.RadiusDivisor;
+            var o = Host.Current.Input.PressPosition;
             Graphics.FillCircle(o, r, new Color(255, 255, 255, 40));
-            var knob = o + new Vector2(input.dir.X, -input.dir.Y) * r;
+            var knob = o + new Vector2(state.inputDir.X, -state.inputDir.Y) * r;
             Graphics.FillCircle(knob, r * 0.4f, new Color(255, 255, 255, 120));
         }
     }

@@ -86,7 +86,9 @@ public sealed class BattleView : Renderer
 
         DrawBullets(view);
         cueView = view;
-        BattleCues.ForEachLive(now, drawCue ??= (c, t) => DrawCue(cueView, c, t));
+        // The effect manager shows the effects when it runs; the cues are drawn here only without it.
+        if (BattleFeedback.fx == null)
+            BattleCues.ForEachLive(now, drawCue ??= (c, t) => DrawCue(cueView, c, t));
 
         if (BattleEnemyHpViewModule.instance is { } hpMod)
         {

@@ -181,8 +181,6 @@ public static class DebugBattle
 
     private static void BuildStarterScene(Scene scene)
     {
-        var cam = new GameObject("StarterCamera").AddComponent<Camera>();
-        cam.BackgroundColor = new Color(28, 32, 44);
         var go = new GameObject(nameof(DebugStarterUI));
         var ui = go.AddComponent<DebugStarterUI>();
         go.AddComponent<DebugStarterView>().ui = ui;
@@ -318,6 +316,8 @@ public sealed class DebugStarterView : Renderer
 
     protected override void Start()
     {
+        // The debug starter stands in for the login: no server, no account.
+        GameMgr.ui?.Close<LoginUI>();
         ui.OnInit();
         var o = DebugBattle.options;
         if (o.level <= 0)

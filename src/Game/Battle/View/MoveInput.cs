@@ -4,20 +4,15 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Desktop movement for the battle: the drag joystick (drag anywhere; full deflection at a drag of screen
-/// width / 7.2 pixels) and the keys WASD and the arrows, which drive the same joystick direction. Each frame
-/// the direction goes to the battle state's <c>inputDir</c> and the <c>inputDir</c> event; letting go raises
-/// <c>joystickEndDrag</c> with the last direction.
+/// Desktop movement keys for the battle: WASD and the arrows drive the joystick direction, as a drag of the
+/// joystick would (the drag itself is the input manager's). Each frame a held direction goes to the battle
+/// state's <c>inputDir</c> and the <c>inputDir</c> event; letting go raises <c>joystickEndDrag</c> with the last
+/// direction. While the pointer drags the joystick the keys are left alone.
 /// </summary>
 public sealed class MoveInput : Behaviour
 {
-    /// <summary>Where the drag began (screen pixels) while a drag is held.</summary>
-    public Vector2? dragOrigin;
-
-    /// <summary>The direction of the last frame (deflection 0 to 1).</summary>
+    /// <summary>The key direction of the last frame.</summary>
     public Vector2 dir;
-
-    public static float Radius(float screenWidth) => screenWidth / 7.2f;
 
     /// <summary>The direction of the held movement keys (unit length, or zero).</summary>
     public static Vector2 KeyDirection(Func<Key, bool> held)
@@ -30,32 +25,15 @@ public sealed class MoveInput : Behaviour
         return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
-    /// <summary>The joystick direction of a drag from <paramref name="origin"/> to <paramref name="pointer"/> (screen y down).</summary>
-    public static Vector2 DragDirection(Vector2 origin, Vector2 pointer, float radius)
-    {
-        var d = pointer - origin;
-        var v = new Vector2(d.X, -d.Y) / radius;
-        return v.Length() > 1f ? Vector2.Normalize(v) : v;
-    }
-
     protected override void Update()
     {
         var state = DataCenter.battleState;
-        if (!state.isInBattle)
+        if (!state.isInBattle || Host.Current.Input.IsDragging)
         {
-            dragOrigin = null;
             dir = Vector2.Zero;
             return;
         }
-        if (Input.PointerDown)
-            dragOrigin = Input.PointerPosition;
-        else if (!Input.PointerHeld)
-            dragOrigin = null;
-
-        var next = dragOrigin is { } o
-            ? DragDirection(o, Input.PointerPosition, Radius(Host.Current.ScreenWidth))
-            : KeyDirection(Input.GetKey);
-
+        var next = KeyDirection(Input.GetKey);
         if (next != Vector2.Zero)
         {
             state.inputDir = next;
