@@ -47,8 +47,13 @@ public class DamageTextModule : ModuleBase
         GameEvents.battleEnd += OnBattleEnd;
     }
 
-    private void OnEnemyTakeDmg(EnemyData enemy, int dmg, bool isCritical, GameCore.DamageType dmgType) =>
+    private void OnEnemyTakeDmg(EnemyData enemy, int dmg, bool isCritical, GameCore.DamageType dmgType)
+    {
+        // An enemy record without a scene object (a bare record) has nowhere to show its number.
+        if (enemy.enemyRef == null)
+            return;
         Show(new Vector3(enemy.Pos, 0f), dmg.ToString(CultureInfo.InvariantCulture), isCritical);
+    }
 
     private void OnPlayerDodge() =>
         Show(new Vector3(DataCenter.battleState.localPlayerCrt.pos, 0f), MissText, false);

@@ -24,13 +24,18 @@ public sealed class DebugBattleWindowTests
         try
         {
             var game = Path.Combine(AppContext.BaseDirectory, "Game.dll");
-            var psi = new ProcessStartInfo("dotnet")
+            // A display of its own when xvfb-run is there, so windows of other tests running meanwhile cannot take its focus.
+            var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+            var psi = new ProcessStartInfo(xvfb ?? "dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            var args = new List<string> { "exec", game, "--debug-battle", "1", "--hero", "10001" };
+            var args = new List<string>();
+            if (xvfb != null)
+                args.AddRange(["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]);
+            args.AddRange(["exec", game, "--debug-battle", "1", "--hero", "10001"]);
             // The hero walks right, up and back left (keys and arrows), then stands and fights.
             args.AddRange(["--hold-key", "D:3", "--hold-key", "W:1.5@4", "--hold-key", "Left:2@7"]);
             foreach (var a in args.Concat(new[]
@@ -43,7 +48,11 @@ public sealed class DebugBattleWindowTests
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit by itself");
+            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not quit by itself");
+            }
             string log = stdout.Result + stderr.Result;
             Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + log);
             Assert.Contains("debug battle: level 1, hero 10001", log);

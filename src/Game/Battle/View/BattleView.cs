@@ -84,6 +84,7 @@ public sealed class BattleView : Renderer
         if (hero != null && hero.visible && !hero.rig.Destroyed)
             DrawHero(view, hero, crt, now);
 
+        DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
         // The effect manager shows the effects when it runs; the cues are drawn here only without it.
@@ -344,6 +345,21 @@ public sealed class BattleView : Renderer
             return;
         Graphics.FillRect(new Rect(tl.X - 1, tl.Y - 1, w + 2, h + 2), HpBack);
         Graphics.FillRect(new Rect(tl.X, tl.Y, w * Math.Clamp(fill, 0f, 1f), h), color);
+    }
+
+    /// <summary>The hero's swing effect: a bright crescent beside him that fades within a third of a second.</summary>
+    private void DrawSwingFx(in CameraView view, float now)
+    {
+        if (BattleHeroAtkFxModule.instance is not { fxExist: true } mod)
+            return;
+        foreach (var e in mod.activeObjs)
+        {
+            float t = (now - e.startTime) / 0.3f;
+            if (t >= 1f)
+                continue;
+            float size = MathF.Max(0.6f, MathF.Abs(e.scale.Y)) * (0.8f + 0.5f * t);
+            Sprite(view, ring, e.pos, new Vector2(size), e.scale.X < 0f ? -30f : 30f, new Color(255, 250, 220, (byte)(200 * (1f - t))));
+        }
     }
 
     private void DrawBullets(in CameraView view)
