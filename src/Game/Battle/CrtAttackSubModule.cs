@@ -94,15 +94,14 @@ public sealed class CrtAttackSubModule
                 marker.pos = curTarget.Pos;
         }
 
-        bool wasPre = state == AttackState.PreAttack;
-        if (!wasPre && now >= nextAttackTime && crt.attackBlockCount == 0 && curTarget != null)
+        if (state != AttackState.PreAttack && now >= nextAttackTime && crt.attackBlockCount == 0 && curTarget != null)
         {
             GameEvents.beforePlayerAtk?.Invoke();
             StartSwing(now, crt);
             nextAttackTime = now + ConfCenter.rules.ruleAtkSpdParam / crt.AttackSpd;
         }
 
-        if (wasPre)
+        if (state == AttackState.PreAttack)
         {
             if (curTarget == null)
             {

@@ -228,6 +228,39 @@ public sealed class HeroAttackTests : HeroTestBase
     }
 
     [Fact]
+    public void An_attack_block_delays_the_next_swing_but_not_a_wind_up_already_started()
+    {
+        var t = new HeroTestEnv();
+        var e = t.Enemy(20301, t.Crt.pos + new Vector2(1f, 0f));
+        int hits = 0;
+        GameEvents.playerHitEnemy += _ => hits++;
+        t.Frames(2);
+        var atk = t.crt.atkSubModule;
+        Assert.Equal(AttackState.PreAttack, atk.state);
+        GameEvents.willPlayerPlaySkillAnim?.Invoke(2f); // a skill animation raises the attack block
+        while (atk.state == AttackState.PreAttack)
+            t.Frame();
+        Assert.Equal(1, hits);
+        float blockedUntil = t.crt.skillAnimEndTime;
+        while (t.Now < blockedUntil - 0.05f)
+        {
+            t.Frame();
+            Assert.NotEqual(AttackState.PreAttack, atk.state);
+        }
+        t.Frames(10);
+        Assert.Equal(AttackState.PreAttack, atk.state);
+        Assert.Equal(0, t.Crt.attackBlockCount);
+        Assert.Equal(0, t.Crt.moveBlockCount);
+
+        // A target that dies during the wind-up breaks the swing off without a hit.
+        e.Alive = false;
+        t.Frame();
+        Assert.Equal(AttackState.LockDirection, atk.state);
+        t.Frames(60);
+        Assert.Equal(1, hits);
+    }
+
+    [Fact]
     public void A_critical_hit_multiplies_the_damage_and_truncates()
     {
         var t = new HeroTestEnv();
