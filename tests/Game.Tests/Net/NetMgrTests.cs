@@ -91,7 +91,8 @@ public sealed class NetMgrTests
         var second = false;
         ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => throw new InvalidOperationException("callback boom"));
         ReqDefine.getReport.Send(new GetReportReq { from = 0 }, _ => second = true);
-        s.PumpUntil(() => second, "second reply");
+        // Either reply may come back first; wait for both to be handled.
+        s.PumpUntil(() => second && s.Net.reqs.Count == 0, "both replies");
         Assert.Contains(s.Host.Errors(), e => e.StartsWith("http callback failed: callback boom"));
     }
 
