@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Engine.Testing;
-using Engine.Tests.Testing;
+using Game.Tests.Screens;
 
 namespace Game.Tests.BattleHero;
 
