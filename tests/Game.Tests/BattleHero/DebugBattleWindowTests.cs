@@ -35,15 +35,26 @@ public sealed class DebugBattleWindowTests
             var args = new List<string>();
             if (xvfb != null)
                 args.AddRange(["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]);
-            args.AddRange(["exec", game, "--debug-battle", "1", "--hero", "10001"]);
-            // The hero walks right, up and back left (keys and arrows), then stands and fights.
-            args.AddRange(["--hold-key", "D:3", "--hold-key", "W:1.5@4", "--hold-key", "Left:2@7"]);
-            foreach (var a in args.Concat(new[]
-            {
-                "--shot-at", "5:" + shot5, "--shot-at", "30:" + shot30, "--quit-after", "30.3",
+            // The drive file plays the keys (WASD and an arrow) through the host's input injection: the hero walks
+            // right, up and back left, then stands and fights; screenshots at 5 s and 30 s of battle.
+            var drive = Path.Combine(dir, "battle.drive");
+            File.WriteAllLines(drive,
+            [
+                "expect debug battle: level 1, hero 10001 within 60",
+                "hold d 3",
+                "hold w 1.5",
+                "wait 0.5",
+                "screenshot " + shot5,
+                "hold left 2",
+                "wait 23",
+                "screenshot " + shot30,
+                "wait 1.2",
+                "quit",
+            ]);
+            args.AddRange(["exec", game, "--debug-battle", "1", "--hero", "10001", "--drive", drive,
                 "--battle-results", results, "--no-audio",
-                "--data-dir", Path.Combine(dir, "data"), "--config-dir", Path.Combine(dir, "config"),
-            }))
+                "--data-dir", Path.Combine(dir, "data"), "--config-dir", Path.Combine(dir, "config")]);
+            foreach (var a in args)
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -62,9 +73,10 @@ public sealed class DebugBattleWindowTests
             Assert.True(r.GetProperty("enemiesSpawned").GetInt32() > 10, "enemies spawned");
             Assert.True(r.GetProperty("damageDealt").GetInt64() > 0, "the hero dealt damage");
             Assert.True(r.GetProperty("damageTaken").GetInt64() > 0, "the hero took damage");
-            Assert.InRange(r.GetProperty("battleTime").GetSingle(), 30f, 31f);
-            // Fixed 60 Hz logic: the steps follow the battle's game time.
-            Assert.InRange(r.GetProperty("logicSteps").GetInt64(), 30 * 60, 32 * 60);
+            float battleTime = r.GetProperty("battleTime").GetSingle();
+            Assert.InRange(battleTime, 29f, 35f);
+            // Fixed 60 Hz logic: the steps follow the game time.
+            Assert.InRange(r.GetProperty("logicSteps").GetInt64() / 60f, battleTime, battleTime + 5f);
             foreach (var shot in new[] { shot5, shot30 })
             {
                 Assert.True(File.Exists(shot), "screenshot " + shot);

@@ -386,23 +386,20 @@ public sealed class DebugBattleOptionTests
     public void The_debug_battle_options_are_read_and_the_rest_is_left_to_the_host()
     {
         var rest = new List<string>();
-        var o = DebugBattleOptions.Parse(["--width", "800", "--debug-battle", "3", "--hero", "10002", "--hold-key", "d:2.5@1", "--shot-at", "5:a/b.png", "--quit-after", "6"], rest);
-        Assert.Equal(["--width", "800"], rest);
-        Assert.Equal((3, 10002), (o.level, o.hero));
-        Assert.Equal((Engine.Key.D, 1f, 2.5f), o.holds[0]);
-        Assert.Equal((5f, "a/b.png"), o.shots[0]);
-        Assert.Equal(6f, o.quitAfter);
+        var o = DebugBattleOptions.Parse(["--width", "800", "--debug-battle", "3", "--hero", "10002", "--battle-results", "r.json", "--drive", "f"], rest);
+        Assert.Equal(["--width", "800", "--drive", "f"], rest);
+        Assert.Equal((3, 10002, "r.json"), (o.level, o.hero, o.resultsPath));
+        Assert.True(o.Active);
+        Assert.False(DebugBattleOptions.Parse(["--width", "800"]).Active);
     }
 
     [Theory]
     [InlineData("--debug-battle", "0")]
     [InlineData("--debug-battle", "x")]
     [InlineData("--debug-battle")]
-    [InlineData("--debug-battle", "1", "--hold-key", "Q9:1")]
-    [InlineData("--debug-battle", "1", "--hold-key", "D")]
-    [InlineData("--debug-battle", "1", "--shot-at", "-1:x.png")]
-    [InlineData("--debug-battle", "1", "--quit-after", "soon")]
-    [InlineData("--hold-key", "D:1")] // battle options without a battle
+    [InlineData("--debug-battle", "1", "--hero", "-4")]
+    [InlineData("--debug-battle", "1", "--battle-results")]
+    [InlineData("--hero", "10001")] // battle options without a battle
     public void Bad_debug_battle_options_are_refused_with_a_message(params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DebugBattleOptions.Parse(args));

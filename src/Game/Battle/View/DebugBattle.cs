@@ -18,15 +18,6 @@ public sealed class DebugBattleOptions
     /// <summary>Open the debug starter scene instead of the login.</summary>
     public bool starter;
 
-    /// <summary>Keys to hold: key, from (seconds of battle time), for (seconds).</summary>
-    public readonly List<(Key key, float from, float seconds)> holds = new();
-
-    /// <summary>Screenshots to take at seconds of battle time.</summary>
-    public readonly List<(float at, string path)> shots = new();
-
-    /// <summary>Quit after this many seconds of battle time (0: never).</summary>
-    public float quitAfter;
-
     /// <summary>Where to write the battle's running figures (JSON), or null.</summary>
     public string? resultsPath;
 
@@ -34,8 +25,8 @@ public sealed class DebugBattleOptions
 
     /// <summary>
     /// Reads the debug options out of <paramref name="args"/>: <c>--debug-battle LEVEL</c>, <c>--debug-starter</c>,
-    /// <c>--hero ID</c>, <c>--hold-key KEY:SECONDS[@FROM]</c>, <c>--shot-at SECONDS:PATH</c>, <c>--quit-after SECONDS</c>,
-    /// <c>--battle-results PATH</c>. Other arguments are returned. A bad value throws <see cref="ArgumentException"/>.
+    /// <c>--hero ID</c>, <c>--battle-results PATH</c>. Other arguments are returned. A bad value throws
+    /// <see cref="ArgumentException"/>. Input, screenshots and the end of a scripted run come from <c>--drive FILE</c>.
     /// </summary>
     public static DebugBattleOptions Parse(IList<string> args, List<string>? rest = null)
     {
@@ -45,9 +36,6 @@ public sealed class DebugBattleOptions
         {
             string a = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"option {a} needs a value");
-            float Seconds(string s) => float.TryParse(s, NumberStyles.Float, inv, out float f) && f >= 0f && float.IsFinite(f)
-                ? f
-                : throw new ArgumentException($"option {a}: '{s}' is not a number of seconds");
             switch (a)
             {
                 case "--debug-battle":
@@ -59,33 +47,6 @@ public sealed class DebugBattleOptions
                 case "--hero":
                     o.hero = int.TryParse(Value(), NumberStyles.Integer, inv, out int h) && h > 0 ? h : throw new ArgumentException("option --hero needs a hero id");
                     break;
-                case "--hold-key":
-                {
-                    var v = Value();
-                    int colon = v.IndexOf(':');
-                    if (colon <= 0)
-                        throw new ArgumentException("option --hold-key needs KEY:SECONDS[@FROM], got '" + v + "'");
-                    if (!Enum.TryParse<Key>(v[..colon], true, out var key))
-                        throw new ArgumentException("option --hold-key: unknown key '" + v[..colon] + "'");
-                    var tail = v[(colon + 1)..];
-                    int atSign = tail.IndexOf('@');
-                    float from = atSign >= 0 ? Seconds(tail[(atSign + 1)..]) : 0f;
-                    float secs = Seconds(atSign >= 0 ? tail[..atSign] : tail);
-                    o.holds.Add((key, from, secs));
-                    break;
-                }
-                case "--shot-at":
-                {
-                    var v = Value();
-                    int colon = v.IndexOf(':');
-                    if (colon <= 0 || colon == v.Length - 1)
-                        throw new ArgumentException("option --shot-at needs SECONDS:PATH, got '" + v + "'");
-                    o.shots.Add((Seconds(v[..colon]), v[(colon + 1)..]));
-                    break;
-                }
-                case "--quit-after":
-                    o.quitAfter = Seconds(Value());
-                    break;
                 case "--battle-results":
                     o.resultsPath = Value();
                     break;
@@ -94,7 +55,7 @@ public sealed class DebugBattleOptions
                     break;
             }
         }
-        if (!o.Active && (o.holds.Count > 0 || o.shots.Count > 0 || o.quitAfter > 0f || o.resultsPath != null || o.hero > 0))
+        if (!o.Active && (o.resultsPath != null || o.hero > 0))
             throw new ArgumentException("the battle options need --debug-battle LEVEL or --debug-starter");
         return o;
     }
@@ -128,9 +89,8 @@ public sealed class BattleFigures
 }
 
 /// <summary>
-/// Drives a battle started from the command line: opens the debug starter scene after start-up, stands in for
-/// the start and win animations, holds keys through the engine's input injection, takes screenshots and
-/// writes the battle's figures.
+/// Runs a battle started from the command line: opens the debug starter scene after start-up, stands in for
+/// the start and win animations and writes the battle's figures.
 /// </summary>
 public static class DebugBattle
 {
@@ -139,9 +99,6 @@ public static class DebugBattle
 
     private static IHost? host;
     private static float battleStart = -1f;
-    private static int nextHold;
-    private static readonly List<(Key key, float until)> held = new();
-    private static int nextShot;
     private static float nextWrite;
 
     public static void Install(IHost h, DebugBattleOptions o)
@@ -192,10 +149,7 @@ public static class DebugBattle
     {
         var state = DataCenter.battleState;
         battleStart = BattleTime.Now;
-        nextHold = 0;
-        nextShot = 0;
         nextWrite = 0f;
-        held.Clear();
         figures.level = state.gameLvState.lvNum;
         figures.hero = state.localPlayerCrt.heroId;
         BattleLog.Log($"debug battle: level {figures.level}, hero {figures.hero}");
@@ -213,46 +167,16 @@ public static class DebugBattle
         GameMgr.delay?.DelayCall(3f, () => GameEvents.leaveBattle?.Invoke());
     }
 
-    /// <summary>Every frame: the key holds, screenshots, figures and the quit time of the running battle.</summary>
+    /// <summary>Every frame: the running battle's figures, written once a second.</summary>
     internal static void Tick()
     {
         if (host == null || battleStart < 0f)
             return;
         float t = BattleTime.Now - battleStart;
-        var o = options;
-        while (nextHold < o.holds.Count && t >= o.holds[nextHold].from)
-        {
-            var (key, from, secs) = o.holds[nextHold++];
-            host.Inject(InputEvent.KeyDown(key));
-            held.Add((key, from + secs));
-        }
-        for (int i = held.Count - 1; i >= 0; i--)
-        {
-            if (t >= held[i].until)
-            {
-                host.Inject(InputEvent.KeyUp(held[i].key));
-                held.RemoveAt(i);
-            }
-        }
-        while (nextShot < o.shots.Count && t >= o.shots[nextShot].at)
-        {
-            var path = o.shots[nextShot++].path;
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null)
-                Directory.CreateDirectory(dir);
-            host.RequestScreenshot(path);
-            BattleLog.Log("screenshot at " + t.ToString("0.00", CultureInfo.InvariantCulture) + " s: " + path);
-        }
         if (t >= nextWrite)
         {
             nextWrite = t + 1f;
             Write();
-        }
-        if (o.quitAfter > 0f && t >= o.quitAfter)
-        {
-            Write();
-            BattleLog.Log("debug battle: quitting after " + o.quitAfter.ToString(CultureInfo.InvariantCulture) + " s");
-            host.Quit();
         }
     }
 
