@@ -5,6 +5,13 @@ using System.Numerics;
 using Engine.Physics;
 using Game;
 
+// "window": frame time of the real battle drawn in a window against bare sprites (WindowBattleBench.cs).
+if (args.Length > 0 && args[0] == "window")
+{
+    WindowBattleBench.Run(args[1..]);
+    return;
+}
+
 static string FindContent()
 {
     for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -11,9 +11,12 @@ public static class Program
         if (args.Contains(ScreenShowcase.Flag)) return ScreenShowcase.Run(args);
         HostOptions options;
         LaunchOptions launch;
+        DebugBattleOptions debug;
         try
         {
-            options = HostOptions.Parse(args, new HostOptions { Title = "英雄幸存者", AppName = "Game" });
+            var rest = new List<string>();
+            debug = DebugBattleOptions.Parse(args, rest);
+            options = HostOptions.Parse(rest, new HostOptions { Title = "英雄幸存者", AppName = "Game" });
             launch = LaunchOptions.Parse(options.Extra);
             launch.ApplyTo(options);
         }
@@ -30,6 +33,8 @@ public static class Program
             GameAssets.Register(host.Assets);
             HostWiring.Wire(host);
             NetDataWiring.Wire();
+            BattleWorld.host = new EngineBattleHost(host);
+            DebugBattle.Install(host, debug);
             if (launch.serverUrl != null && !AppConf.Embedded.Equals(launch.serverUrl, StringComparison.OrdinalIgnoreCase))
             {
                 var (http, ws) = LaunchOptions.ServerUrls(launch.serverUrl);

@@ -33,6 +33,12 @@ public sealed class EnemyRef
     /// <summary>Name of the animation playing, null when none; the renderer reads it.</summary>
     public string? anim;
 
+    /// <summary>Animator flag "IsWalking".</summary>
+    public bool isWalking;
+
+    /// <summary>Game time of the last attack trigger; negative when none.</summary>
+    public float atkTime = -1f;
+
     /// <summary>The scene object that draws this enemy, set by the renderer; null when headless.</summary>
     public object? view;
 

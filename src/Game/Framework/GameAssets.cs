@@ -17,9 +17,9 @@ public static class GameAssets
         assets.RegisterPrefab(GameLancher.RootAddress, root => root.AddComponent<GameMgr>());
         UIAssets.Register(assets);
         assets.RegisterScene(LaunchScene, _ => new GameObject(nameof(GameLancher)).AddComponent<GameLancher>());
-        // The home map, the battlefield and the debug starter fill their scenes when they are built.
+        // The home map and the debug starter fill their scenes when they are built.
         assets.RegisterScene(HomeScene, _ => { });
-        assets.RegisterScene(BattleScene, _ => { });
+        assets.RegisterScene(BattleScene, Game.BattleScene.Build);
         assets.RegisterScene(DebugStarterScene, _ => { });
     }
 }

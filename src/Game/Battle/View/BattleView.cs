@@ -1,0 +1,443 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// Draws the battlefield from the battle's state, top-down and without art: the ground and the arena's edge,
+/// the portal, every enemy in its family's shape, colour and size (elites and bosses larger and marked), the
+/// hero, attack cues that follow the swing and attack timings, hit flashes, hp bars, projectiles turned along
+/// their flight, short hit effects and the floating damage numbers.
+/// </summary>
+public sealed class BattleView : Renderer
+{
+    private static readonly Color Outside = new(24, 30, 26);
+    private static readonly Color GroundA = new(74, 80, 62);
+    private static readonly Color GroundB = new(81, 88, 68);
+    private static readonly Color GroundDot = new(96, 104, 80);
+    private static readonly Color EdgeDark = new(34, 28, 22);
+    private static readonly Color EdgeStone = new(132, 118, 96);
+    private static readonly Color Shadow = new(0, 0, 0, 90);
+    private static readonly Color Outline = new(20, 18, 22, 230);
+    private static readonly Color HpBack = new(20, 20, 20, 200);
+    private static readonly Color HeroHp = new(80, 220, 90);
+    private static readonly Color EnemyHp = new(230, 60, 50);
+    private static readonly Color ExpFill = new(90, 170, 255);
+    private static readonly Color Gold = new(255, 205, 60);
+    private static readonly Color BossRed = new(255, 70, 50);
+    private static readonly Color FlashRed = new(255, 70, 60);
+
+    private Sprite white = null!, circle = null!, ring = null!, glow = null!, star = null!, diamond = null!, bar = null!, sword = null!, triangle = null!;
+    private readonly Dictionary<string, Sprite> shapes = new();
+    private CameraView cueView;
+    private Action<BattleCues.Cue, float>? drawCue;
+
+    protected override void Awake()
+    {
+        Space = RenderSpace.World;
+        white = Sprites.White;
+        circle = Sprites.Get("circle");
+        ring = Sprites.Get("ring");
+        glow = Sprites.Get("glow");
+        star = Sprites.Get("star");
+        diamond = Sprites.Get("diamond");
+        bar = Sprites.Get("bar");
+        sword = Sprites.Get("icon_sword");
+        triangle = Sprites.Get("triangle");
+    }
+
+    private Sprite Shape(string name)
+    {
+        if (!shapes.TryGetValue(name, out var s))
+            shapes[name] = s = Sprites.Get(name);
+        return s;
+    }
+
+    protected override void Draw(in CameraView view)
+    {
+        var layout = BattleRef.instance;
+        if (layout == null)
+            return;
+        float now = BattleTime.Now;
+        DrawGround(view, layout, now);
+        var state = DataCenter.battleState;
+        var hero = layout.localPlayer as PlayerRef;
+        var crt = state.localPlayerCrt;
+
+        if (layout.attackIndication is AttackMarker { shown: true } marker && crt.alive)
+        {
+            float pulse = 1f + 0.08f * MathF.Sin(now * 10f);
+            Sprite(view, ring, marker.pos, new Vector2(1.5f * pulse, 1.1f * pulse), 0f, new Color(255, 60, 40, 200));
+        }
+
+        var enemies = GameMgr.battleEnemy?.enemies;
+        if (enemies != null)
+        {
+            foreach (var e in enemies)
+            {
+                if (e.Alive)
+                    DrawEnemy(view, e, crt.pos, now);
+            }
+        }
+
+        if (hero != null && hero.visible && !hero.rig.Destroyed)
+            DrawHero(view, hero, crt, now);
+
+        DrawSwingFx(view, now);
+        DrawBullets(view);
+        cueView = view;
+        // The effect manager shows the effects when it runs; the cues are drawn here only without it.
+        if (BattleFeedback.fx == null)
+            BattleCues.ForEachLive(now, drawCue ??= (c, t) => DrawCue(cueView, c, t));
+
+        if (BattleEnemyHpViewModule.instance is { } hpMod)
+        {
+            foreach (var b in hpMod.bars.Values)
+            {
+                if (b.enemy.Alive)
+                    DrawBar(view, b.pos + new Vector2(0f, EnemySize(b.enemy) * 0.62f + 0.15f), EnemySize(b.enemy) * 1.1f, 0.14f, b.fill, EnemyHp);
+            }
+        }
+        if (hero != null && layout.playerHpView is HpView { visible: true, destroyed: false } hp)
+            DrawHeroBar(view, hp, crt);
+
+        DrawTexts(view);
+    }
+
+    private void DrawGround(in CameraView view, BattleRef layout, float now)
+    {
+        Graphics.FillRect(new Rect(0, 0, view.ScreenWidth, view.ScreenHeight), Outside);
+        var min = layout.arenaMin;
+        var max = layout.arenaMax;
+        var bounds = view.WorldBounds;
+        const float tile = 2f;
+        float x0 = MathF.Max(min.X, MathF.Floor((bounds.X - min.X) / tile) * tile + min.X);
+        float y0 = MathF.Max(min.Y, MathF.Floor((bounds.Y - min.Y) / tile) * tile + min.Y);
+        float x1 = MathF.Min(max.X, bounds.X + bounds.Width);
+        float y1 = MathF.Min(max.Y, bounds.Y + bounds.Height);
+        for (float x = x0; x < x1; x += tile)
+        {
+            for (float y = y0; y < y1; y += tile)
+            {
+                int ix = (int)MathF.Round((x - min.X) / tile), iy = (int)MathF.Round((y - min.Y) / tile);
+                var a = new Vector2(x, y);
+                var b = Vector2.Min(a + new Vector2(tile, tile), max);
+                FillWorldRect(view, a, b, ((ix + iy) & 1) == 0 ? GroundA : GroundB);
+                // A tuft in every tile makes movement readable.
+                var tuft = a + new Vector2(0.5f + 0.9f * (((ix * 7 + iy * 3) % 5) / 5f), 0.5f + 0.9f * (((ix * 3 + iy * 5) % 4) / 4f));
+                if (tuft.X < max.X && tuft.Y < max.Y)
+                    Sprite(view, circle, tuft, new Vector2(0.16f, 0.1f), 0f, GroundDot);
+            }
+        }
+        // The arena's edge: a dark trench and a stone rim.
+        float w = 0.35f;
+        FillWorldRect(view, new Vector2(min.X - w, max.Y), new Vector2(max.X + w, max.Y + w), EdgeStone);
+        FillWorldRect(view, new Vector2(min.X - w, min.Y - w), new Vector2(max.X + w, min.Y), EdgeStone);
+        FillWorldRect(view, new Vector2(min.X - w, min.Y), new Vector2(min.X, max.Y), EdgeStone);
+        FillWorldRect(view, new Vector2(max.X, min.Y), new Vector2(max.X + w, max.Y), EdgeStone);
+        var tl = view.WorldToScreen(new Vector2(min.X, max.Y));
+        var br = view.WorldToScreen(new Vector2(max.X, min.Y));
+        Graphics.DrawRectOutline(new Rect(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y), 3f, EdgeDark);
+
+        // The enemy portal: a slowly turning violet ring.
+        var p = layout.portalPos;
+        float spin = now * 40f;
+        Sprite(view, glow, p, new Vector2(2.4f, 2.4f), 0f, new Color(150, 60, 220, 110));
+        Sprite(view, ring, p, new Vector2(1.6f, 1.6f), spin, new Color(190, 110, 255, 220));
+        Sprite(view, diamond, p, new Vector2(0.5f, 0.5f), -spin, new Color(230, 190, 255, 230));
+    }
+
+    private void FillWorldRect(in CameraView view, Vector2 a, Vector2 b, Color c)
+    {
+        var p = view.WorldToScreen(new Vector2(a.X, b.Y));
+        var q = view.WorldToScreen(new Vector2(b.X, a.Y));
+        Graphics.FillRect(new Rect(p.X, p.Y, q.X - p.X, q.Y - p.Y), c);
+    }
+
+    private static void Sprite(in CameraView view, Sprite s, Vector2 world, Vector2 sizeWorld, float degrees, Color c)
+    {
+        float ppu = view.PixelsPerUnit;
+        var at = view.WorldToScreen(world);
+        float r = MathF.Max(sizeWorld.X, sizeWorld.Y) * ppu;
+        if (at.X + r < 0 || at.Y + r < 0 || at.X - r > view.ScreenWidth || at.Y - r > view.ScreenHeight)
+            return;
+        Graphics.DrawSprite(s, at, sizeWorld * ppu, degrees, c);
+    }
+
+    public static float EnemySize(EnemyData e)
+    {
+        var look = BattleLooks.Enemy(e.enemyRef.address);
+        return look.size * MathF.Abs(e.enemyRef.renderScale.Y);
+    }
+
+    private static Color Tint(Color c, Vector4 flash)
+    {
+        // The flash tint runs from red back to the rest colour: its green channel tells how far.
+        float k = 1f - Math.Clamp(flash.Y, 0f, 1f);
+        return k <= 0f ? c : Color.Lerp(c, FlashRed, k);
+    }
+
+    private void DrawEnemy(in CameraView view, EnemyData e, Vector2 heroPos, float now)
+    {
+        var r = e.enemyRef;
+        var look = BattleLooks.Enemy(r.address);
+        float size = look.size * MathF.Abs(r.renderScale.Y);
+        var pos = r.Position;
+        int type = e.conf.monsterType;
+        float scale = 1f;
+        var lunge = Vector2.Zero;
+        bool windup = false;
+        if (r.atkTime >= 0f)
+        {
+            float since = now - r.atkTime;
+            if (since < r.attackDelay)
+            {
+                windup = true;
+                scale = 1f + 0.18f * (since / MathF.Max(r.attackDelay, 0.01f));
+            }
+            else if (since < r.attackDelay + 0.15f)
+            {
+                var toHero = heroPos - pos;
+                if (toHero.LengthSquared() > 0.0001f)
+                    lunge = Vector2.Normalize(toHero) * 0.22f * (1f - (since - r.attackDelay) / 0.15f);
+            }
+        }
+        var at = pos + lunge;
+        var s = new Vector2(size * scale);
+        Sprite(view, circle, pos + new Vector2(0f, -size * 0.42f), new Vector2(size * 0.9f, size * 0.35f), 0f, Shadow);
+
+        if (type == MonsterTypes.Boss || type == MonsterTypes.Demon)
+        {
+            float pulse = 1f + 0.06f * MathF.Sin(now * 6f);
+            Sprite(view, glow, pos, s * 1.9f * pulse, 0f, (type == MonsterTypes.Demon ? new Color(170, 60, 255) : BossRed).WithAlpha(0.45f));
+            Sprite(view, ring, pos, s * 1.35f, now * 30f, (type == MonsterTypes.Demon ? new Color(200, 120, 255) : BossRed));
+        }
+        else if (type == MonsterTypes.Elite || type == 6)
+        {
+            Sprite(view, ring, pos, s * 1.3f, 0f, Gold);
+        }
+        else if (type == MonsterTypes.Coin)
+        {
+            Sprite(view, glow, pos, s * 1.6f, 0f, Gold.WithAlpha(0.5f));
+        }
+
+        var shape = Shape(look.shape);
+        var body = Tint(look.color, r.color);
+        if (e.isShadow)
+            body = Color.Lerp(body, new Color(60, 255, 90), 0.5f).WithAlpha(0.7f);
+        Sprite(view, shape, at, s * 1.12f, 0f, Outline);
+        Sprite(view, shape, at, s, 0f, body);
+        if (windup)
+            Sprite(view, ring, at, s * (1.2f + 0.3f * scale), 0f, new Color(255, 80, 60, 200));
+
+        // Eyes look the way it faces (negative x scale faces right).
+        float face = r.renderScale.X < 0f ? 1f : -1f;
+        var eye = at + new Vector2(face * size * 0.18f, size * 0.1f);
+        Sprite(view, circle, eye, new Vector2(size * 0.2f), 0f, Color.White);
+        Sprite(view, circle, eye + new Vector2(face * size * 0.04f, 0f), new Vector2(size * 0.1f), 0f, new Color(20, 20, 20));
+
+        if (type == MonsterTypes.Boss || type == MonsterTypes.Demon)
+            Sprite(view, star, at + new Vector2(0f, size * 0.62f), new Vector2(size * 0.4f), 0f, Gold);
+        else if (type == MonsterTypes.Elite || type == 6)
+            Sprite(view, diamond, at + new Vector2(0f, size * 0.62f), new Vector2(size * 0.25f), 0f, Gold);
+    }
+
+    private void DrawHero(in CameraView view, PlayerRef hero, PlayerCrtData crt, float now)
+    {
+        var look = BattleLooks.Hero(hero.address);
+        var pos = hero.Position;
+        float size = look.size * crt.bodyScale;
+        var anim = hero.anim;
+        float face = hero.isFlip ? 1f : -1f;
+
+        Sprite(view, circle, pos + new Vector2(0f, -size * 0.42f), new Vector2(size * 0.95f, size * 0.38f), 0f, Shadow);
+        if (hero.reviveFxShown)
+        {
+            float pulse = 0.8f + 0.2f * MathF.Sin(now * 12f);
+            Sprite(view, glow, pos, new Vector2(size * 2.4f * pulse), 0f, new Color(255, 240, 140, 170));
+        }
+
+        // The swing: the weapon winds up until the impact, then a slash arc flashes in front of the hero.
+        float mult = MathF.Max(anim.atkMultiplier, 0.01f);
+        float since = anim.atkTime >= 0f ? now - anim.atkTime : float.MaxValue;
+        float apply = hero.applyAtkTime / mult;
+        float whole = hero.atkAnimTime / mult;
+        float weaponAngle = 30f;
+        if (since < apply)
+            weaponAngle = 30f + 80f * (since / MathF.Max(apply, 0.001f));
+        else if (since < whole)
+            weaponAngle = 110f - 160f * MathF.Min(1f, (since - apply) / MathF.Max(whole - apply, 0.001f) * 3f);
+
+        var bodyColor = Tint(look.color, hero.hitColor);
+        var shape = Shape(look.shape);
+        Sprite(view, shape, pos, new Vector2(size * 1.14f), 0f, Color.White);
+        Sprite(view, shape, pos, new Vector2(size), 0f, bodyColor);
+        Sprite(view, circle, pos + new Vector2(0f, size * 0.05f), new Vector2(size * 0.45f), 0f, new Color(240, 225, 200));
+        var eye = pos + new Vector2(face * size * 0.12f, size * 0.08f);
+        Sprite(view, circle, eye, new Vector2(size * 0.1f), 0f, new Color(30, 30, 40));
+
+        bool ranged = crt.attackType == 1;
+        var hand = pos + new Vector2(face * size * 0.55f, 0f);
+        if (ranged)
+        {
+            Sprite(view, triangle, hand, new Vector2(size * 0.35f, size * 0.5f), face > 0 ? -90f : 90f, new Color(250, 230, 120));
+        }
+        else
+        {
+            float deg = face > 0 ? -weaponAngle + 45f : weaponAngle - 45f;
+            Sprite(view, sword, hand + new Vector2(0f, size * 0.15f), new Vector2(size * 0.7f), deg, new Color(235, 240, 255));
+        }
+
+        if (since >= apply && since < apply + 0.16f && !ranged)
+        {
+            float t = (since - apply) / 0.16f;
+            var toward = DataCenter.battleState.localPlayerCrt.pos;
+            float baseAngle = face > 0 ? 0f : MathF.PI;
+            if (BattleRef.instance?.attackIndication is AttackMarker { shown: true } m && (m.pos - pos).LengthSquared() > 0.0001f)
+                baseAngle = MathF.Atan2(m.pos.Y - pos.Y, m.pos.X - pos.X);
+            _ = toward;
+            float radius = size * 1.1f;
+            var c = new Color(255, 255, 255, (byte)(230 * (1f - t)));
+            var prev = pos + radius * new Vector2(MathF.Cos(baseAngle - 1.1f), MathF.Sin(baseAngle - 1.1f));
+            for (int i = 1; i <= 8; i++)
+            {
+                float a = baseAngle - 1.1f + 2.2f * i / 8f;
+                var next = pos + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                Graphics.DrawLine(view.WorldToScreen(prev), view.WorldToScreen(next), 6f * (1f - 0.5f * t), c);
+                prev = next;
+            }
+        }
+    }
+
+    private void DrawHeroBar(in CameraView view, HpView hp, PlayerCrtData crt)
+    {
+        var barPos = hp.pos + new Vector2(0f, 0.95f);
+        float width = 1.5f, height = 0.2f;
+        DrawBar(view, barPos, width, height, hp.fill, HeroHp);
+        // One grid line per 1000 hp.
+        if (hp.gridRate > 1f)
+        {
+            int lines = (int)MathF.Ceiling(hp.gridRate) - 1;
+            for (int i = 1; i <= lines && i < 40; i++)
+            {
+                float x = barPos.X - width / 2f + width * (i / hp.gridRate);
+                var a = view.WorldToScreen(new Vector2(x, barPos.Y + height / 2f));
+                var b = view.WorldToScreen(new Vector2(x, barPos.Y - height / 2f));
+                Graphics.DrawLine(a, b, 1.5f, new Color(20, 40, 20));
+            }
+        }
+        DrawBar(view, barPos + new Vector2(0f, -0.17f), width, 0.07f, hp.expFill, ExpFill);
+        float px = MathF.Max(12f, 0.32f * view.PixelsPerUnit);
+        var lvAt = view.WorldToScreen(barPos + new Vector2(-width / 2f - 0.3f, 0f));
+        var sz = Graphics.MeasureText(hp.lvText, px);
+        Graphics.FillCircle(lvAt, px * 0.7f, new Color(40, 70, 140));
+        Graphics.DrawText(hp.lvText, lvAt - sz / 2f, px, Color.White);
+        _ = crt;
+    }
+
+    private void DrawBar(in CameraView view, Vector2 center, float width, float height, float fill, Color color)
+    {
+        var tl = view.WorldToScreen(center + new Vector2(-width / 2f, height / 2f));
+        float ppu = view.PixelsPerUnit;
+        float w = width * ppu, h = MathF.Max(3f, height * ppu);
+        if (tl.X + w < 0 || tl.Y + h < 0 || tl.X > view.ScreenWidth || tl.Y > view.ScreenHeight)
+            return;
+        Graphics.FillRect(new Rect(tl.X - 1, tl.Y - 1, w + 2, h + 2), HpBack);
+        Graphics.FillRect(new Rect(tl.X, tl.Y, w * Math.Clamp(fill, 0f, 1f), h), color);
+    }
+
+    /// <summary>The hero's swing effect: a bright crescent beside him that fades within a third of a second.</summary>
+    private void DrawSwingFx(in CameraView view, float now)
+    {
+        if (BattleHeroAtkFxModule.instance is not { fxExist: true } mod)
+            return;
+        foreach (var e in mod.activeObjs)
+        {
+            float t = (now - e.startTime) / 0.3f;
+            if (t >= 1f)
+                continue;
+            float size = MathF.Max(0.6f, MathF.Abs(e.scale.Y)) * (0.8f + 0.5f * t);
+            Sprite(view, ring, e.pos, new Vector2(size), e.scale.X < 0f ? -30f : 30f, new Color(255, 250, 220, (byte)(200 * (1f - t))));
+        }
+    }
+
+    private void DrawBullets(in CameraView view)
+    {
+        if (BulletModule.instance is not { } mod)
+            return;
+        foreach (var c in mod.controllers.Values)
+        {
+            bool heroShot = c.key == DataCenter.battleState.localPlayerCrt.bulletKey;
+            var color = heroShot ? new Color(120, 240, 255) : new Color(255, 150, 50);
+            foreach (var b in c.activeElms)
+            {
+                var p = new Vector2(b.pos.X, b.pos.Y);
+                // Screen y points down, so the world's counter-clockwise turn is negated.
+                Sprite(view, glow, p, new Vector2(0.7f, 0.4f), -b.rotation, color.WithAlpha(0.5f));
+                Sprite(view, diamond, p, new Vector2(0.6f, 0.22f), -b.rotation, color);
+                Sprite(view, circle, p + Rot(b.rotation) * 0.15f, new Vector2(0.12f), 0f, Color.White);
+            }
+        }
+    }
+
+    private static Vector2 Rot(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+    }
+
+    private void DrawCue(in CameraView view, BattleCues.Cue c, float t)
+    {
+        byte alpha = (byte)(255 * (1f - t));
+        switch (c.key)
+        {
+            case "FX_Hit":
+                Sprite(view, star, c.pos, new Vector2(0.5f + 0.4f * t), t * 90f, new Color(255, 250, 200, alpha));
+                break;
+            case "FX_CriticalHit":
+                Sprite(view, glow, c.pos, new Vector2(1.4f), 0f, new Color(255, 120, 40, (byte)(alpha / 2)));
+                Sprite(view, star, c.pos, new Vector2(0.9f + 0.6f * t), t * 120f, new Color(255, 170, 40, alpha));
+                break;
+            case "FX_HitAoe":
+            {
+                // The cone opens from the target along the attack's direction (angle from up, counter-clockwise).
+                float baseA = (c.angle + 90f) * MathF.PI / 180f;
+                float radius = MathF.Max(0.5f, c.size) * (0.4f + 0.6f * t);
+                var col = new Color(255, 200, 80, alpha);
+                for (int i = 0; i <= 6; i++)
+                {
+                    float a = baseA - MathF.PI / 2f + MathF.PI * i / 6f;
+                    var end = c.pos + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Graphics.DrawLine(view.WorldToScreen(c.pos), view.WorldToScreen(end), 3f, col);
+                }
+                break;
+            }
+            case "FX_LvUp":
+                Sprite(view, ring, c.pos, new Vector2(1f + 2.5f * t), 0f, new Color(255, 220, 80, alpha));
+                break;
+            default:
+                Sprite(view, bar, c.pos, new Vector2(0.6f * MathF.Max(c.size, 0.5f), 0.1f), 35f, new Color(255, 90, 70, alpha));
+                break;
+        }
+    }
+
+    private void DrawTexts(in CameraView view)
+    {
+        if (DamageTextModule.instance is not { } mod)
+            return;
+        float ppu = view.PixelsPerUnit;
+        foreach (var t in mod.activeObjs)
+        {
+            float px = t.fontSize / 14f * ppu;
+            var at = view.WorldToScreen(new Vector2(t.pos.X, t.pos.Y) + new Vector2(0f, 0.6f));
+            if (at.X < -100 || at.Y < -100 || at.X > view.ScreenWidth + 100 || at.Y > view.ScreenHeight + 100)
+                continue;
+            var size = Graphics.MeasureText(t.text, px);
+            var tl = at - size / 2f;
+            var color = Color.FromFloats(t.color.X, t.color.Y, t.color.Z, t.color.W);
+            Graphics.DrawText(t.text, tl + new Vector2(2f, 2f), px, new Color(0, 0, 0, 200));
+            Graphics.DrawText(t.text, tl, px, color);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Game.Tests.Battle;
+
+namespace Game.Tests.BattleHero;
+
+/// <summary>
+/// A headless battle with the hero and the fighting modules: the stage's state and layout are set up, the hero is
+/// placed, and every frame runs the managers and modules in the game's order.
+/// </summary>
+internal sealed class HeroTestEnv
+{
+    public readonly BattleTestEnv env;
+    public readonly BattleCrtModule crt = new();
+    public readonly BattleEnemyMoveModule move = new();
+    public readonly BattleEnemyAttackModule attack = new();
+    public readonly BattleEnemyHpViewModule hpView = new();
+    public readonly BulletModule bullets = new();
+    public readonly DamageTextModule texts = new();
+
+    public HeroTestEnv(int lvNum = 1, int heroId = 10001, Game.ConfData? data = null)
+    {
+        env = new BattleTestEnv(data);
+        crt.OnInit();
+        move.OnInit();
+        attack.OnInit();
+        hpView.OnInit();
+        bullets.OnInit();
+        texts.OnInit();
+        BattleFeedback.audio = null;
+        BattleFeedback.fx = null;
+        HitFlash.Clear();
+        env.SetUpState(lvNum);
+        env.State.waveNum = 1;
+        Crt.heroId = heroId;
+        BattleProgressInitSubModule.SetBattleInitData();
+        GameEvents.battleRefInitEnd?.Invoke();
+    }
+
+    public PlayerCrtData Crt => env.Crt;
+    public BattleStateCache State => env.State;
+    public PlayerRef Hero => (PlayerRef)BattleRef.instance!.localPlayer!;
+    public float Now => env.clock.Time;
+
+    public void Frame()
+    {
+        env.clock.Tick();
+        env.enemyMgr.OnUpdate();
+        env.delay.OnUpdate();
+        env.progress.OnUpdate();
+        crt.OnUpdate();
+        move.OnUpdate();
+        attack.OnUpdate();
+        hpView.OnUpdate();
+        bullets.OnUpdate();
+        texts.OnUpdate();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            Frame();
+    }
+
+    /// <summary>An enemy of record <paramref name="id"/> placed exactly at <paramref name="pos"/>, standing still.</summary>
+    public EnemyData Enemy(int id, Vector2 pos)
+    {
+        var e = env.enemyMgr.CreateEnemy(id, pos);
+        e.enemyRef.rig.Position = pos;
+        return e;
+    }
+
+    /// <summary>Puts the hero at <paramref name="pos"/>.</summary>
+    public void PlaceHero(Vector2 pos)
+    {
+        Hero.rig.Position = pos;
+        Crt.pos = pos;
+    }
+}
+
+/// <summary>Puts the statics back after each test: the battle clock, the seams and every event subscription made by the modules under test.</summary>
+public abstract class HeroTestBase : IDisposable
+{
+    private sealed class ClockReset : Game.Tests.Battle.BattleTestBase
+    {
+    }
+
+    public void Dispose()
+    {
+        new ClockReset().Dispose();
+        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                f.SetValue(null, null);
+        }
+        BattleEnemyAttackModule.random = () => (float)BattleWorld.rng.NextDouble();
+        HitFlash.Clear();
+        BattleCues.Clear();
+        BattleRef.instance = null;
+        GC.SuppressFinalize(this);
+    }
+}
