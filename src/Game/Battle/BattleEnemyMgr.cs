@@ -113,13 +113,20 @@ public class BattleEnemyMgr : MgrBase
 
     /// <summary>
     /// Takes an enemy out of the battle: not alive, dropped from the lists at the next update, its scene object
-    /// destroyed when asked (a killed enemy keeps it for its death to be shown). Removing twice does nothing.
+    /// destroyed when asked (a killed enemy keeps it for its death to be shown). An enemy already on its way out,
+    /// or no longer held at all (dropped, or cleared at the battle's end), raises nothing and is not queued again;
+    /// its scene object still goes when asked.
     /// </summary>
     public void RemoveEnemy(EnemyData enemy, bool destroyObj)
     {
-        if (!toRemoveEnemies.Add(enemy))
-            return;
+        bool held = refToEnemies.TryGetValue(enemy.enemyRef, out var registered) && registered == enemy;
         enemy.Alive = false;
+        if (!held || !toRemoveEnemies.Add(enemy))
+        {
+            if (destroyObj)
+                BattleWorld.DestroyEnemy(enemy.enemyRef);
+            return;
+        }
         removeOrder.Add(enemy);
         if (destroyObj)
             BattleWorld.DestroyEnemy(enemy.enemyRef);

@@ -25,8 +25,11 @@ public sealed class BattleRef
     /// <summary>Where the hero stands when the battle begins.</summary>
     public Vector2 playerSpawn;
 
-    /// <summary>Where the enemy portal stands (<c>portalTrans</c>).</summary>
+    /// <summary>Where the enemy portal stands.</summary>
     public Vector2 portalPos;
+
+    /// <summary>The enemy portal's scene object (with its sprite); attached by whoever draws the portal.</summary>
+    public object? portalTrans;
 
     /// <summary>The spawn points of the enemies.</summary>
     public readonly List<Vector2> spawners = new();

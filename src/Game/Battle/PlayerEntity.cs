@@ -19,8 +19,11 @@ public sealed class PlayerEntity : IBattleEntity
         this.crtData = crtData;
     }
 
-    /// <summary>The one view over the current battle's hero.</summary>
-    public static PlayerEntity Instance { get; } = new();
+    /// <summary>
+    /// The one view over the current battle's hero, the battle state's <see cref="BattleStateCache.playerEntity"/>:
+    /// handlers that compare a shot's or a hit's source with the hero see the same object whoever raised it.
+    /// </summary>
+    public static PlayerEntity Instance => DataCenter.battleState.playerEntity;
 
     public PlayerCrtData CrtData => crtData();
 

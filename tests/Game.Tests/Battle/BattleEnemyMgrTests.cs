@@ -67,15 +67,47 @@ public sealed class BattleEnemyMgrTests : BattleTestBase
     public void Kill_raises_its_events_in_order_and_counts_once()
     {
         var env = Running();
-        var e = env.enemyMgr.CreateEnemy(20101, Vector2.Zero);
+        var e = env.enemyMgr.CreateEnemy(20601, Vector2.Zero, 1);
         var log = new List<string>();
         GameEvents.beforeEnemyDie += x => log.Add("before " + x.Alive);
         GameEvents.removeEnemy += x => log.Add("remove " + x.Alive);
+        GameEvents.sourceGuardKilled += t => log.Add($"guard {t} {env.State.sourceHpUpgrading} {env.Crt.accumulateKillCount}");
         GameEvents.killEnemy += x => log.Add("kill " + env.Crt.accumulateKillCount);
         env.enemyMgr.KillEnemy(e);
         env.enemyMgr.KillEnemy(e); // a second kill of a dead enemy changes nothing
-        Assert.Equal(["before True", "remove False", "kill 1"], log);
+        // The guard's flag is cleared before its event, and the kill is counted after it.
+        Assert.Equal(["before True", "remove False", "guard 1 False 0", "kill 1"], log);
         Assert.Equal(1, env.Crt.accumulateKillCount);
+    }
+
+    [Fact]
+    public void Removing_a_dead_or_departed_enemy_again_only_destroys_its_object()
+    {
+        var env = Running();
+        var mgr = env.enemyMgr;
+        int removes = 0;
+        GameEvents.removeEnemy += _ => removes++;
+        var a = mgr.CreateEnemy(20101, Vector2.Zero);
+        mgr.KillEnemy(a);
+        mgr.RemoveEnemy(a, true); // the corpse goes at once, but it left the battle only once
+        Assert.True(a.enemyRef.destroyed);
+        Assert.Equal(1, removes);
+
+        // An enemy of the last battle, removed after that battle ended, must not touch the next one,
+        // whose uids count from 1 again.
+        var old = mgr.CreateEnemy(20101, Vector2.Zero);
+        GameEvents.battleEnd?.Invoke();
+        env.SetUpState(1);
+        env.State.waveNum = 1;
+        var fresh = mgr.CreateEnemy(20101, Vector2.Zero);
+        fresh = mgr.CreateEnemy(20101, Vector2.Zero);
+        Assert.Equal(old.Uid, fresh.Uid);
+        removes = 0;
+        mgr.RemoveEnemy(old, true);
+        mgr.OnUpdate();
+        Assert.Equal(0, removes);
+        Assert.Same(fresh, mgr.uidToEnemies[fresh.Uid]);
+        Assert.Equal(2, mgr.enemies.Count);
     }
 
     [Theory]

@@ -179,4 +179,13 @@ public sealed class EnemyDataTests : BattleTestBase
         p.Hp = 42;
         Assert.Equal(42, crt.hp);
     }
+
+    [Fact]
+    public void The_hero_has_one_entity_object_in_the_battle_state()
+    {
+        _ = new BattleTestEnv();
+        // Sources and targets of shots and hits are compared by reference, so every caller must get the same object.
+        Assert.Same(DataCenter.battleState.playerEntity, PlayerEntity.Instance);
+        Assert.Same(DataCenter.battleState.localPlayerCrt, PlayerEntity.Instance.CrtData);
+    }
 }
