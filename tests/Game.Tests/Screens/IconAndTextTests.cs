@@ -30,6 +30,9 @@ public sealed class IconAndTextTests
         Assert.Equal(cards.Length, cards.Distinct().Count());
         Assert.NotEqual(IconCollections.GetItemIcon(22201), IconCollections.GetItemIcon(22203));
         Assert.All(items, i => Assert.NotNull(i.glyph));
+        // The battle's element panel shows variant 3 for an element gathered fewer than three times, 2 beyond.
+        var elements = Enumerable.Range(1, 5).SelectMany(id => Enumerable.Range(0, 4).Select(v => IconCollections.GetElementIcon(id, v))).ToArray();
+        Assert.Equal(elements.Length, elements.Distinct().Count());
     }
 
     [Fact]
