@@ -123,6 +123,13 @@ public sealed class IconCollections
 
             foreach (var gl in ConfCenter.gameLv.Values)
                 bossIds.Add(gl.gameLvPvBoss);
+            // Every boss of the enemy table, including those that no stage previews.
+            foreach (var enemy in ConfCenter.enemies.Values)
+            {
+                if (enemy.monsterType == 3)
+                    bossIds.Add(enemy.monsterId);
+            }
+
             foreach (var s in ConfCenter.source.Keys)
                 sourceIds.Add(s / 10);
             combIds.UnionWith(ConfCenter.homeTreasure.idToComb.Keys);

@@ -33,6 +33,10 @@ public sealed class IconAndTextTests
         // The battle's element panel shows variant 3 for an element gathered fewer than three times, 2 beyond.
         var elements = Enumerable.Range(1, 5).SelectMany(id => Enumerable.Range(0, 4).Select(v => IconCollections.GetElementIcon(id, v))).ToArray();
         Assert.Equal(elements.Length, elements.Distinct().Count());
+        // The boss rows of the battle look bosses up by monster id.
+        var bosses = ConfCenter.enemies.Values.Where(e => e.monsterType == 3).Select(e => IconCollections.GetBossIcon(e.monsterId)).ToArray();
+        Assert.True(bosses.Length > 1);
+        Assert.Equal(bosses.Length, bosses.Distinct().Count());
     }
 
     [Fact]
