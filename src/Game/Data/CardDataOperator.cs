@@ -26,19 +26,21 @@ public class CardDataOperator : ICardDataOperator
 
     public int GetCount(int cid) => allCount.TryGetValue(cid, out int n) ? n : 0;
 
+    /// <summary>Rebuilds the stacks by chapter; a second stack of one chapter fails the insertion.</summary>
     public void ResetStacks(IEnumerable<CardBrief> stacks)
     {
         chapterToCardStack.Clear();
         foreach (var s in stacks)
-            chapterToCardStack[s.Chapter] = s;
+            chapterToCardStack.Add(s.Chapter, s);
     }
 
+    /// <summary>Rebuilds the cards of a chapter by card id; a second entry of one card fails the insertion.</summary>
     public void ResetCards(int chapterId, IEnumerable<Card> cards)
     {
         CurChapter = chapterId;
         idToCards.Clear();
         foreach (var c in cards)
-            idToCards[c.Cid] = c;
+            idToCards.Add(c.Cid, c);
     }
 
     public bool TryGetStack(int chapterId, out CardBrief stack) => chapterToCardStack.TryGetValue(chapterId, out stack!);

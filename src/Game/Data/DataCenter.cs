@@ -17,13 +17,13 @@ public class PlayerData
     public string password = "";
 
     /// <summary>The account service's register or login reply; its user id goes into the session login request.</summary>
-    public object? register;
+    public ReqProtocols.RegisterResp? register;
 
     /// <summary>The server list reply.</summary>
-    public object? serverList;
+    public ReqProtocols.GetServerListResp? serverList;
 
     /// <summary>The notices reply.</summary>
-    public object? report;
+    public ReqProtocols.GetReportResp? report;
 }
 
 /// <summary>The game connection's session.</summary>

@@ -7,7 +7,7 @@ namespace Game;
 public static class PlayerDataNet
 {
     /// <summary>The last register or login reply.</summary>
-    public static RegisterResp? RegisterReply(this PlayerData p) => p.register as RegisterResp;
+    public static RegisterResp? RegisterReply(this PlayerData p) => p.register;
 }
 
 /// <summary>

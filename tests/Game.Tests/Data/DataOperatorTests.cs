@@ -135,6 +135,18 @@ public sealed class DataOperatorTests
     }
 
     [Fact]
+    public void A_second_entry_for_one_chapter_or_card_fails_the_table_insertion()
+    {
+        var cards = DataCenter.cardDataOpt;
+        Assert.Throws<ArgumentException>(() => cards.ResetStacks(
+            [new CardBrief { Chapter = 1001, Collect = 1 }, new CardBrief { Chapter = 1001, Collect = 2 }]));
+        Assert.Equal(1, cards.chapterToCardStack[1001].Collect);
+        Assert.Throws<ArgumentException>(() => cards.ResetCards(1001,
+            [new Card { Cid = 110011, Num = 1 }, new Card { Cid = 110011, Num = 5 }]));
+        Assert.Equal(1, cards.idToCards[110011].Num);
+    }
+
+    [Fact]
     public void Daily_tasks_reset_every_entry_before_copying_the_listed_ones()
     {
         var tasks = DataCenter.dailyTaskOpt;
