@@ -8,7 +8,7 @@ public sealed class IconAndTextTests
 {
     private static void RealConfiguration()
     {
-        if (!ConfCenter.IsInited || ConfCenter.heroes.Count < 3)
+        if (!ConfCenter.IsInited || ConfCenter.heroes.Count < 3 || ConfCenter.enemies.Values.Count(e => e.monsterType == 3) < 2)
             ConfCenter.Init(Path.Combine(AppContext.BaseDirectory, "content"));
         IconCollections.Reset();
     }
