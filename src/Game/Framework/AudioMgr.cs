@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -167,7 +168,7 @@ public sealed class ManualAudioController
     {
         if (!activeDic.Remove(id, out var source))
         {
-            GameLog.Error("invalid handle: " + id);
+            GameLog.Error("invalid handle: " + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

@@ -123,6 +123,13 @@ public sealed class IconCollections
 
             foreach (var gl in ConfCenter.gameLv.Values)
                 bossIds.Add(gl.gameLvPvBoss);
+            // Every boss of the enemy table, including those that no stage previews.
+            foreach (var enemy in ConfCenter.enemies.Values)
+            {
+                if (enemy.monsterType == 3)
+                    bossIds.Add(enemy.monsterId);
+            }
+
             foreach (var s in ConfCenter.source.Keys)
                 sourceIds.Add(s / 10);
             combIds.UnionWith(ConfCenter.homeTreasure.idToComb.Keys);
@@ -138,7 +145,7 @@ public sealed class IconCollections
         c.bossSprites = (bossIds.Count > 0 ? bossIds : new SortedSet<int>([0])).Select(id => new IconConf(id, IconArt.Boss(id, true))).ToArray();
         c.bossIcons = c.bossSprites.Select(b => new IconConf(b.id, IconArt.Boss(b.id, false))).ToArray();
         c.sourceIcons = sourceIds.Select(id => new IconConf(id, IconArt.Source(id))).ToArray();
-        c.elementIcons = Enumerable.Range(1, 5).SelectMany(id => Enumerable.Range(0, 3).Select(t => new IconConf(id * 10 + t, IconArt.Element(id, t)))).ToArray();
+        c.elementIcons = Enumerable.Range(1, 5).SelectMany(id => Enumerable.Range(0, 4).Select(t => new IconConf(id * 10 + t, IconArt.Element(id, t)))).ToArray();
         c.instanceDiffIcons = Enumerable.Range(0, 5).Select(i => new IconConf(i, IconArt.InstanceDiff(i))).ToArray();
         c.instanceEffectIcons = Enumerable.Range(0, 5).Select(i => new IconConf(i, IconArt.InstanceEffect(i))).ToArray();
         c.combIcons = (combIds.Count > 0 ? combIds : new SortedSet<int>([0])).Select(id => new IconConf(id, IconArt.Comb(id))).ToArray();
@@ -246,7 +253,10 @@ public static class IconArt
         _ => new IconSprite("diamond", IconSprite.Hue(IconSprite.IdHue(id)), "icon_gear", id.ToString()),
     };
 
-    /// <summary>Element skills 1 fire, 2 water, 3 wind, 4 thunder, 5 light; variant 0 to 2 (plain, active, framed).</summary>
+    /// <summary>
+    /// Element skills 1 fire, 2 water, 3 wind, 4 thunder, 5 light; variant 0 to 3 (plain, active, framed, and the
+    /// framed one greyed out for an element not yet gathered).
+    /// </summary>
     public static IconSprite Element(int id, int variant)
     {
         var (col, glyph) = id switch
@@ -259,7 +269,9 @@ public static class IconArt
         };
         if (variant == 0)
             col = UIColor.Lerp(col, Rgb(0x505560), 0.6f);
-        return new IconSprite(variant == 2 ? "hexagon" : "circle", col, glyph);
+        else if (variant == 3)
+            col = UIColor.Lerp(col, Rgb(0x6B6A6A), 0.8f);
+        return new IconSprite(variant >= 2 ? "hexagon" : "circle", col, glyph);
     }
 
     public static IconSprite InstanceDiff(int i) => new("diamond", Rarity[Math.Clamp(i + 2, 0, Rarity.Length - 1)], "icon_skull", (i + 1).ToString());

@@ -53,6 +53,10 @@ public sealed partial class ScrollingNotice : Behaviour
     public bool inited;
     public CanvasGroup group = null!;
     public UINode noticeParent = null!;
+
+    /// <summary>The design of a notice row.</summary>
+    public string noticePrefab = NoticeElm.Design;
+
     public UINode? banner;
     public UIElmPool<NoticeElm> pool = null!;
     public readonly Queue<Ntc> globalQueue = new();
@@ -90,7 +94,7 @@ public sealed partial class ScrollingNotice : Behaviour
         if (inited)
             return;
         inited = true;
-        pool = new UIElmPool<NoticeElm>(NoticeElm.Design, noticeParent);
+        pool = new UIElmPool<NoticeElm>(noticePrefab, noticeParent);
         connection = DataHost.ws;
         connection.WsListen<Ntc>(NoticeCmd, OnNotice);
         group.Alpha = 0;

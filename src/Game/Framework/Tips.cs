@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -305,7 +306,8 @@ public sealed class AddValElmController
 
     /// <summary>The count text of a value: "+" before a positive value, each character a value-font sprite.</summary>
     public static string CountText(int val, int valStyle = 0) =>
-        OtherGameConfs.StyleText(CommonUtils.GetValSpriteText(val > 0 ? "+" + val : val.ToString()), valStyle);
+        OtherGameConfs.StyleText(CommonUtils.GetValSpriteText(
+            (val > 0 ? "+" : "") + val.ToString(CultureInfo.InvariantCulture)), valStyle);
 
     public void Show(BaseValueType type, int val, int valStyle, Vector3 pos) => Show(type, val, valStyle, new Vector2(pos.X, pos.Y));
 

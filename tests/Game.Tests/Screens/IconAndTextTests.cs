@@ -8,7 +8,7 @@ public sealed class IconAndTextTests
 {
     private static void RealConfiguration()
     {
-        if (!ConfCenter.IsInited || ConfCenter.heroes.Count < 3)
+        if (!ConfCenter.IsInited || ConfCenter.heroes.Count < 3 || ConfCenter.enemies.Values.Count(e => e.monsterType == 3) < 2)
             ConfCenter.Init(Path.Combine(AppContext.BaseDirectory, "content"));
         IconCollections.Reset();
     }
@@ -30,6 +30,13 @@ public sealed class IconAndTextTests
         Assert.Equal(cards.Length, cards.Distinct().Count());
         Assert.NotEqual(IconCollections.GetItemIcon(22201), IconCollections.GetItemIcon(22203));
         Assert.All(items, i => Assert.NotNull(i.glyph));
+        // The battle's element panel shows variant 3 for an element gathered fewer than three times, 2 beyond.
+        var elements = Enumerable.Range(1, 5).SelectMany(id => Enumerable.Range(0, 4).Select(v => IconCollections.GetElementIcon(id, v))).ToArray();
+        Assert.Equal(elements.Length, elements.Distinct().Count());
+        // The boss rows of the battle look bosses up by monster id.
+        var bosses = ConfCenter.enemies.Values.Where(e => e.monsterType == 3).Select(e => IconCollections.GetBossIcon(e.monsterId)).ToArray();
+        Assert.True(bosses.Length > 1);
+        Assert.Equal(bosses.Length, bosses.Distinct().Count());
     }
 
     [Fact]

@@ -55,6 +55,25 @@ public sealed class ScreenFrameworkTests
         return ui;
     }
 
+    [Theory]
+    [InlineData(1, "LoginUI")]
+    [InlineData(7, "MsgPopup")]
+    [InlineData(16, "DebugStarterUI")]
+    [InlineData(28, "NoticeUI")]
+    [InlineData(34, "NetErrorUI")]
+    [InlineData(50, "AccountLvUpUI")]
+    [InlineData(51, "LoadingUI")]
+    public void The_registry_holds_the_51_screens_in_order_each_keyed_by_its_name(int position, string name)
+    {
+        var dic = new Dictionary<Type, UIDef>();
+        UIDefine.RegisterUI(dic);
+        Assert.Equal(51, dic.Count);
+        var (type, def) = dic.ElementAt(position - 1);
+        Assert.Equal(name, type.Name);
+        Assert.All(dic, kv => Assert.Equal(kv.Key.Name, kv.Value.key));
+        Assert.Null(def.form);
+    }
+
     [Fact]
     public void Opening_twice_initialises_and_opens_once_and_brings_the_screen_to_the_front()
     {

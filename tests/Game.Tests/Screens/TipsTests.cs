@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.UI;
 using Game.Tests.Framework;
@@ -131,12 +132,24 @@ public sealed class TipsTests
     }
 
     [Theory]
-    [InlineData(12, 0, "<sprite=10><sprite=1><sprite=2>")]
-    [InlineData(-5, 0, "<sprite=11><sprite=5>")]
-    [InlineData(0, 0, "<sprite=0>")]
-    [InlineData(-30, 1, "<sprite=29><sprite=21><sprite=18>")]
-    public void Values_become_value_font_sprites_with_a_plus_for_gains(int val, int style, string text) =>
-        Assert.Equal(text, AddValElmController.CountText(val, style));
+    [InlineData(12, 0, "", "<sprite=10><sprite=1><sprite=2>")]
+    [InlineData(-5, 0, "", "<sprite=11><sprite=5>")]
+    [InlineData(0, 0, "", "<sprite=0>")]
+    [InlineData(-30, 1, "", "<sprite=29><sprite=21><sprite=18>")]
+    [InlineData(-5, 0, "sv-SE", "<sprite=11><sprite=5>")] // this culture's minus sign is not the ASCII hyphen
+    public void Values_become_value_font_sprites_with_a_plus_for_gains(int val, int style, string culture, string text)
+    {
+        var was = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            Assert.Equal(text, AddValElmController.CountText(val, style));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+        }
+    }
 
     [Fact]
     public void A_value_pop_up_rises_for_two_seconds_and_returns_to_its_pool()
