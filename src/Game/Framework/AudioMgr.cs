@@ -26,6 +26,8 @@ public sealed class AudioCollections
         "SwordDance", "SwordLight", "JinGuBang", "HarmmerHit", "CraniumBasher", "PigCharge", "PirateHat", "Dorlach",
         "Gatling", "Guitar", "Venom", "WaterAtk", "WindElement", "FireSurrond", "Fireworks", "Prism", "PortalEnter",
         "PortalExit", "BlackHole", "Cloud",
+        // attack sounds named by the hero and enemy tables
+        "SwordAttack", "ArrowAttack", "MagicAttack", "EnemyHit", "EnemyShoot", "BulletHit",
     ];
 
     private static AudioCollections? m_instance;

@@ -150,6 +150,8 @@ public static class FxArt
         "FX_StatueIncrease", "FX_StrifeVeil", "FX_Stunned", "FX_SwordDance", "FX_SwordWind", "FX_Thump",
         "FX_ToxicCorrosion", "FX_UnlockBuilding", "FX_WaterAttack", "FX_Waterball", "FX_WindElement", "FX_WindStep",
         "FX_WorryDog",
+        // attack effects named by the hero and enemy tables
+        "FX_EnemyAtk_Melee", "FX_EnemyAtk_Ranged", "FX_HeroAtk_Slash",
     ];
 
     public static void Register(AssetRegistry assets)
