@@ -4,7 +4,7 @@ namespace Game;
 public static class BattleLog
 {
     public static Action<string> info = msg => Console.WriteLine(msg);
-    public static Action<string> error = msg => PendingLog.Error(msg);
+    public static Action<string> error = msg => Engine.Log.Error(msg);
 
     public static void Log(string msg) => info(msg);
     public static void Error(string msg) => error(msg);
