@@ -20,6 +20,9 @@ public sealed class ProtocolController
     public const float ReconnectDelay = 5f;
     public const string DisconnectedTip = "网络已断开，正在重新连接";
 
+    /// <summary>Raised on the main thread with the command code of a reply whose result code is not 0.</summary>
+    public static event Action<int>? ReplyFailed;
+
     public readonly IPbCore pbCore;
     public static string url = "";
     public bool isFirstConnect = true;
@@ -155,6 +158,7 @@ public sealed class ProtocolController
             var text = resp.Body.ToStringUtf8();
             var host = NetHost.Current;
             host.LogError("resp error: " + (resp.Cmd * 10 + resp.Sub) + ", " + resp.Code + ", " + text);
+            ReplyFailed?.Invoke(resp.Cmd * 10 + resp.Sub);
             host.NetErrorMsg = text;
             host.OpenNetErrorUI();
         }

@@ -31,6 +31,9 @@ public static class TablesLoader
                 p == null ? ["", "", ""] : [p.star1Bonus, p.star2Bonus, p.star3Bonus]);
         });
         return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId),
-            c.heroLvConf.Select(l => (l.heroLev, l.needExp)));
+            c.heroLvConf.Select(l => (l.heroLev, l.needExp)),
+            c.cptBuildRewardConf.SelectMany(r => Enumerable.Range(1, BuildPrice.RewardTop / BuildPrice.RewardStep)
+                .Select(k => (r.chapId, k * BuildPrice.RewardStep, BuildPrice.RewardItem(r, k * BuildPrice.RewardStep)))),
+            c.tableNewbieGiftConf.Select(g => new NewbieGift(g.bonusId, g.stageId, g.itemGroup)));
     }
 }
