@@ -217,8 +217,6 @@ public class GetItemPopup : UIForm
         GameEvents.closeGetItemUI?.Invoke();
         if (!HomeLater.IsPending(typeof(HomeOpenChestUI)))
             CommonUtils.HomeTryOpenChest();
-        else if (CommonUtils.TryGetHomeChest(out _))
-            HomeLater.Note(typeof(HomeOpenChestUI));
     }
 
     public override void OnUpdate()

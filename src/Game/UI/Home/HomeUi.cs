@@ -48,11 +48,6 @@ public static class HomeUi
 
     public static void Click() => GameMgr.audio?.PlaySfx("Click");
 
-    public static void Tip(string text)
-    {
-        if (GameMgr.ui != null)
-            GameMgr.ui.ShowHomeTips(text);
-        else
-            GameLog.Info("home tip: " + text);
-    }
+    /// <summary>A short tip on the home screen (the same path as the function-lock tips).</summary>
+    public static void Tip(string text) => DataHost.showHomeTip(text);
 }

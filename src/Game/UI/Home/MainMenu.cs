@@ -130,8 +130,6 @@ public class MainMenu : UIForm
         OnReceiveRedDot();
         if (!HomeLater.IsPending(typeof(HomeOpenChestUI)))
             CommonUtils.HomeTryOpenChest();
-        else if (CommonUtils.TryGetHomeChest(out _))
-            HomeLater.Note(typeof(HomeOpenChestUI));
         Log.Info($"home: top bar nick={nameText.Content} lev={bv.Lev.Value} gold={bv.Gold.Value} diam={bv.Diam.Value} ps={bv.Ps.Value}");
         GameEvents.afterMainMenuOpen?.Invoke();
     }

@@ -1,0 +1,104 @@
+using Game.Tests.Screens;
+using Google.Protobuf;
+using Pb;
+
+namespace Game.Tests.Home;
+
+/// <summary>
+/// The home screens over a headless host with the real configuration: a fresh data store filled from a player
+/// record, the screen, audio, effect and map managers, a connection that records what is sent, and the tips shown.
+/// </summary>
+internal sealed class HomeWorld : IDisposable
+{
+    public readonly ScreenWorld screens;
+    public readonly RecordingWs ws = new();
+    public readonly List<string> tips = new();
+    private readonly Func<bool> open = CostGuard.connectionOpen;
+
+    public HomeWorld(Gamer? record = null)
+    {
+        screens = new ScreenWorld(frameSeconds: 0.1f);
+        ConfCenter.Init(Path.Combine(AppContext.BaseDirectory, "content"));
+        GameCoreDesc.Init();
+        DataCenter.Create();
+        DataHost.UseDefaults();
+        DataHost.unixNow = () => 1_800_000_000;
+        DataHost.showHomeTip = tips.Add;
+        DataHost.ws = ws;
+        CostGuard.connectionOpen = () => ws.isOpen;
+        GameLog.Logged += OnLog;
+        ProgressModule.FillStore(record ?? NewRecord());
+        screens.Ui();
+        screens.Audio();
+        screens.Fx();
+        GameMgr.delay = new DelayMgr();
+        GameMgr.chapter = new ChapterMgr();
+    }
+
+    private void OnLog(Engine.LogLevel level, string msg)
+    {
+        const string tip = "home tip: ";
+        if (msg.StartsWith(tip, StringComparison.Ordinal))
+            tips.Add(msg[tip.Length..]);
+    }
+
+    /// <summary>A new player of chapter 1001 with the given stage cleared and gold.</summary>
+    public static Gamer NewRecord(int unlocks = 0, long gold = 1000, int lev = 1)
+    {
+        var g = new Gamer { Gid = 7, Nick = "测试", Head = "10001", Lev = lev, Gold = gold, Diam = 100, Ps = 30, Mp = 10, Chapter = 1001, Unlocks = unlocks, Select = 10001 };
+        foreach (var id in ConfCenter.chapterSet.ContentCptLvs(1001))
+            g.ChapNow.Add(new Stage { Sid = id });
+        g.HeroOwn.Add(new Hero { Hid = 10001, Exp = 10 });
+        return g;
+    }
+
+    public MainMenu OpenHome()
+    {
+        GameMgr.ui.Open<MainMenu>();
+        screens.Frames(2);
+        return GameMgr.ui.Get<MainMenu>()!;
+    }
+
+    public void Frames(int n = 1) => screens.Frames(n);
+
+    public void Dispose()
+    {
+        GameLog.Logged -= OnLog;
+        CostGuard.connectionOpen = open;
+        GameMgr.chapter = null!;
+        screens.Dispose();
+        DataHost.UseDefaults();
+    }
+
+    /// <summary>Keeps listeners by code, records sends and delivers replies.</summary>
+    internal sealed class RecordingWs : IWsConnection
+    {
+        public bool isOpen = true;
+        public readonly List<(int cmd, Delegate handler)> listeners = new();
+        public readonly List<(int cmd, IMessage? msg)> sent = new();
+
+        public void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new() => listeners.Add((cmd, handler));
+
+        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
+        {
+            int i = listeners.FindIndex(l => l.cmd == cmd && l.handler.Equals(handler));
+            if (i >= 0)
+                listeners.RemoveAt(i);
+        }
+
+        public void WsSend(int cmd, IMessage? msg)
+        {
+            if (isOpen)
+                sent.Add((cmd, msg));
+        }
+
+        public void Reply<T>(int cmd, T msg)
+        {
+            foreach (var (c, h) in listeners.ToArray())
+                if (c == cmd && h is Action<T> a)
+                    a(msg);
+        }
+
+        public List<T> Sent<T>(int cmd) => sent.Where(s => s.cmd == cmd).Select(s => (T)s.msg!).ToList();
+    }
+}
