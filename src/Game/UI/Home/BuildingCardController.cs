@@ -117,6 +117,7 @@ public sealed class BuildingCardController
         {
             var c = cardPool.Spawn();
             c.owner = this;
+            c.transform.Name = "card" + i;
             c.transform.SetAsLastSibling();
             c.transform.AnchoredPosition = new Vector2((i - 2) * 276, 40);
         }

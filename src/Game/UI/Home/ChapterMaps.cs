@@ -410,7 +410,7 @@ public sealed class BuildingModel : Renderer
     protected override void Draw(in CameraView view)
     {
         var t = Transform;
-        float k = t.LossyScale.Y * (0.56f + 0.07f * level);
+        float k = t.LossyScale.Y * (0.62f + 0.08f * level);
         if (MathF.Abs(k) < 0.001f)
             return;
         var o = new Vector2(t.Position.X, t.Position.Y);

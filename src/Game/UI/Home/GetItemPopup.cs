@@ -179,7 +179,9 @@ public class GetItemPopup : UIForm
         title.Get<UIText>()!.FontSize = 72;
         title.Get<UIText>()!.Color = Rgb(0xFFD35A);
         var bg = UITheme.Frame("bgTrans", 960, BgHeight, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Center).Pos(0, 40);
+        // presses on the panel fall through to the mask; only the rows take their own
         bg.Get<Image>()!.RaycastTarget = false;
+        bg.Require<Image>("inner").RaycastTarget = false;
         bg.Add(new RectMask());
         var rows = Panel("itemParent").Anchor(Anchors.Stretch, 30, 30, 30, 30)
             .GridLayout(170, 200, 14, 14, 5);

@@ -755,7 +755,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         firstWin.Get<Image>()!.RaycastTarget = false;
         firstWin.AddChild(Label("firstWinText", "首胜奖励", 34, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Stretch));
         start.AddChild(firstWin);
-        var go = UITheme.MainButton("goToChapterBtn", "前往建设章节", UITheme.Neutral, 520, 150).Anchor(Anchors.Center);
+        var go = UITheme.MainButton("goToChapterBtn", "前往所选关卡", UITheme.Neutral, 520, 150).Anchor(Anchors.Center);
         go.Require<UIText>("label").FontSize = 52;
         var down = ArrowButton("chapterDownBtn", "icon_arrow_down", "上一章").Pos(-520, 0);
         var up = ArrowButton("chapterUpBtn", "icon_arrow_up", "下一章").Pos(520, 0);
