@@ -1,4 +1,4 @@
-using Game;
+using GameConfig;
 
 namespace GameServer.Game;
 
