@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using GameServer.Security;
+using GameShared;
 using static Game.ReqProtocols;
 
 namespace Game;
