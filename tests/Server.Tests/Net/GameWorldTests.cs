@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Storage;
 using Pb;
 
@@ -90,7 +90,7 @@ public sealed class HandlerTableTests
             .SelectMany(t => ((GameServer.Handlers.CommandHandler)Activator.CreateInstance(t)!).Codes)
             .ToList();
         Assert.Equal(codes.Count, codes.Distinct().Count());
-        Assert.All(codes, c => Assert.True(GameServer.Handlers.CommandCodes.IsKnown(c), $"code {c}"));
+        Assert.All(codes, c => Assert.True(Pb.CommandTable.IsClientCommand(c), $"code {c}"));
         Assert.Superset(new HashSet<int> { 11180, 21370, 21371, 21372, 21373, 21374, 21375, 21468, 21561 }, codes.ToHashSet());
     }
 }
