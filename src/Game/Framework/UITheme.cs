@@ -75,22 +75,23 @@ public static class UITheme
 
     /// <summary>
     /// A rounded panel with a frame: the border (gold unless <paramref name="edge"/> is given) and the filled
-    /// inside "inner". Content goes on the panel or, to stay clear of the border, on "inner".
+    /// inside "inner" (its corners <paramref name="radius"/> less the border unless <paramref name="innerRadius"/>
+    /// is given). Content goes on the panel or, to stay clear of the border, on "inner".
     /// </summary>
     public static UINode Frame(string role, float width, float height, UIColor? fill = null, float radius = 36, float border = 6,
-        UIColor? edge = null)
+        UIColor? edge = null, float? innerRadius = null)
     {
         var n = Image(role, edge ?? FrameGold, shape: ImageShape.Rounded).Size(width, height);
         n.Get<Image>()!.CornerRadius = radius;
         var inner = Image("inner", fill ?? PanelFill, shape: ImageShape.Rounded).Anchor(Anchors.Stretch, border, border, border, border);
-        inner.Get<Image>()!.CornerRadius = Math.Max(0, radius - border);
+        inner.Get<Image>()!.CornerRadius = innerRadius ?? Math.Max(0, radius - border);
         n.AddChild(inner);
         return n;
     }
 
     /// <summary>The account screens' window: a centred frame with a light edge; its content goes on "inner".</summary>
     public static UINode Window(string role, float width, float height) =>
-        Frame(role, width, height, WindowFill, edge: WindowEdge).Anchor(Anchors.Center);
+        Frame(role, width, height, WindowFill, edge: WindowEdge, innerRadius: 32).Anchor(Anchors.Center);
 
     /// <summary>A dark cover over the whole screen that swallows clicks behind a popup.</summary>
     public static UINode Cover(string role = "cover", UIColor? color = null)
