@@ -80,7 +80,7 @@ public class LoginUI : UIForm
     private void OnFirstDraw()
     {
         Host.Current.AfterDraw -= OnFirstDraw;
-        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        var since = Host.Current.Time.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.Info($"login: first frame drawn {since.TotalSeconds:0.000} s after the process started");
     }
 

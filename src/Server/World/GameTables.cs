@@ -1,4 +1,4 @@
-namespace GameServer.Game;
+namespace GameServer.World;
 
 /// <summary>One stage building as the server needs it.</summary>
 /// <param name="Id">stage id: chapter id × 100 + number 1 to 5</param>

@@ -1,7 +1,7 @@
 using GameServer.Storage;
 using Pb;
 
-namespace GameServer.Game;
+namespace GameServer.World;
 
 /// <summary>Item ids of the base values.</summary>
 public static class ItemIds

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace GameServer.Game;
+namespace GameServer.World;
 
 /// <summary>Server rules read from content/server/rules.json.</summary>
 public sealed class ServerRules

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pb;
 
-namespace GameServer.Game;
+namespace GameServer.World;
 
 /// <summary>Reward strings: pairs "id_count" joined by "|".</summary>
 public static class ItemList

@@ -1,6 +1,6 @@
-using Game;
+using GameConfig;
 
-namespace GameServer.Game;
+namespace GameServer.World;
 
 /// <summary>Reads the server's view of the shared configuration tables (TablesDir/confs/*.json).</summary>
 public static class TablesLoader
