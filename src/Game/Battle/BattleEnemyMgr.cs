@@ -37,7 +37,6 @@ public class BattleEnemyMgr : MgrBase
         BattleContent.killEnemy = KillEnemy;
         BattleContent.enemyByCollider = c => c is Collider2D col && colliderToEnemies.TryGetValue(col, out var e) ? e : null;
         BattleContent.overlapCircle = OverlapCircle;
-        BattleContent.gameTime = () => BattleTime.Now;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>One wave of the running stage while the spawner works through it.</summary>
@@ -112,7 +113,7 @@ public class BattleEnemySpawnModule : ModuleBase
         if (drawScratch.Count == 0)
         {
             boss = FallbackBossId;
-            BattleLog.Log(NoBossLeftText);
+            Log.Info(NoBossLeftText);
         }
         else
         {

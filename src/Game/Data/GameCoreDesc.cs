@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GameCore;
@@ -64,9 +65,9 @@ public class CoreMethods : ICoreMethods
 {
     public int BattlePlayerLv => DataCenter.battleState.localPlayerCrt.curLv;
 
-    public void DebugLog(string msg) => DataHost.logInfo(msg);
+    public void DebugLog(string msg) => Log.Info(msg);
 
-    public void DebugLogError(string msg) => DataHost.logError(msg);
+    public void DebugLogError(string msg) => Log.Error(msg);
 }
 
 /// <summary>
@@ -76,13 +77,10 @@ public class CoreMethods : ICoreMethods
 public class BattleContent : IBattleContent
 {
     /// <summary>Hands a killed enemy to the enemy registry; wired by the battle runtime.</summary>
-    public static Action<EnemyData> killEnemy = enemy => DataHost.logError("no enemy registry wired; kill dropped");
+    public static Action<EnemyData> killEnemy = enemy => Log.Error("no enemy registry wired; kill dropped");
 
     /// <summary>Looks a collider up in the enemy registry; wired by the battle runtime.</summary>
     public static Func<object, EnemyData?> enemyByCollider = _ => null;
-
-    /// <summary>The engine's scaled game time; wired by the engine host.</summary>
-    public static Func<float> gameTime = () => Engine.Host.HasCurrent ? Engine.Host.Current.Time.Time : 0f;
 
     /// <summary>The engine's circle overlap query; wired by the engine host.</summary>
     public static Action<Vector2, float, List<object>> overlapCircle = (_, _, _) => { };
@@ -119,7 +117,7 @@ public class BattleContent : IBattleContent
 
     public float GetRuleArmorValue() => ConfCenter.rules.ruleArmorParam;
 
-    public float GameTime => gameTime();
+    public float GameTime => BattleTime.Now;
 
     public void OverlapCircle(Vector2 center, float radius, List<object> colliders) => overlapCircle(center, radius, colliders);
 }
@@ -132,7 +130,7 @@ public static class GameCoreDesc
     {
         Core.SetCoreMethods(new CoreMethods());
         if (!ConfCenter.IsInited)
-            DataHost.logWarning("core library configured before the configuration tables were loaded: no heroes");
+            Log.Warning("core library configured before the configuration tables were loaded: no heroes");
         var data = MarshalData.FromConfs(ConfCenter.IsInited ? ConfCenter.confs : new Confs());
         Core.SetHeroConf(data.heroData, data.lvData, data.ceData);
         Core.InitBattle(new BattleContent());

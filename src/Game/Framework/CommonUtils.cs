@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -34,9 +35,9 @@ public static partial class CommonUtils
         set
         {
             if (value < 0)
-                DataHost.logError("Unexpected holder count!");
+                Log.Error("Unexpected holder count!");
             DataCenter.battleState.pausedHolderCount = value;
-            DataHost.setTimeScale(value != 0 ? 0f : 1f);
+            GameServices.Current.setTimeScale(value != 0 ? 0f : 1f);
         }
     }
 
@@ -251,7 +252,7 @@ public static partial class CommonUtils
     {
         if (!IsFunctionLocked(id))
             return true;
-        DataHost.showHomeTip("解锁条件：账号等级大于等于" + ConfCenter.functionConfSet.confs[id].fcUnlockLv);
+        GameMgr.ui.ShowHomeTips("解锁条件：账号等级大于等于" + ConfCenter.functionConfSet.confs[id].fcUnlockLv);
         return false;
     }
 
@@ -265,7 +266,7 @@ public static partial class CommonUtils
     {
         if (!ConfCenter.heroes.TryGetValue(heroId, out var conf))
         {
-            DataHost.logError("hero not configured: " + heroId);
+            Log.Error("hero not configured: " + heroId);
             return null;
         }
 

@@ -31,7 +31,7 @@ public class RedDotMgr : MgrBase
 
     public override void OnInit()
     {
-        DataHost.ws.WsListen<DotTree>(RefreshCmd, OnDotTree);
+        GameServices.Current.ws.WsListen<DotTree>(RefreshCmd, OnDotTree);
     }
 
     private void OnDotTree(DotTree tree)
@@ -42,7 +42,7 @@ public class RedDotMgr : MgrBase
     }
 
     /// <summary>Asks the server for the current dots.</summary>
-    public void RefreshRedDot() => DataHost.ws.WsSend(RefreshCmd, null);
+    public void RefreshRedDot() => GameServices.Current.ws.WsSend(RefreshCmd, null);
 
     /// <summary>The node of a path, creating the missing nodes on the way.</summary>
     public RedDotNode GetNode(string path)

@@ -95,7 +95,7 @@ public sealed partial class ScrollingNotice : Behaviour
             return;
         inited = true;
         pool = new UIElmPool<NoticeElm>(noticePrefab, noticeParent);
-        connection = DataHost.ws;
+        connection = GameServices.Current.ws;
         connection.WsListen<Ntc>(NoticeCmd, OnNotice);
         group.Alpha = 0;
     }
@@ -211,7 +211,7 @@ public sealed partial class ScrollingNotice : Behaviour
         }
         catch (Exception)
         {
-            GameLog.Warning("invalid massage: " + text);
+            Log.Warning("invalid massage: " + text);
             return text;
         }
     }

@@ -33,7 +33,7 @@ public class LogMsgModule : ModuleBase
 
     public override void OnInit()
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         path = Path.Combine(host.PersistentDataPath, localNow().ToString("yyyy_MM_dd_HH_mm_ss", System.Globalization.CultureInfo.InvariantCulture) + ".log");
         host.LogMessage += OnReceiveLogMsg;
     }
@@ -46,7 +46,7 @@ public class LogMsgModule : ModuleBase
 
     public void OnReceiveLogMsg(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         var token = host.NetEnv.token;
         condition = Mask(condition, token);
         stackTrace = Mask(stackTrace, token);
@@ -59,7 +59,7 @@ public class LogMsgModule : ModuleBase
 
     private void UploadLog(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         if (!host.IsWsConnected) return;
         if (logCount > MaxCounted) return;
         logCount++;

@@ -73,8 +73,7 @@ public class LoginUI : UIForm
         noticeBtn = e.Get<UIButton>(14);
         registerMsgText = Find<UIText>("registerMsgText");
         BindButtons();
-        if (Host.HasCurrent)
-            Host.Current.AfterDraw += OnFirstDraw;
+        Host.Current.AfterDraw += OnFirstDraw;
     }
 
     /// <summary>Logs once how long the run took to show the login screen (the start-up figure).</summary>
@@ -92,7 +91,7 @@ public class LoginUI : UIForm
         GameEvents.loginEnd += OnLoginEnd;
         GameEvents.registerEnd += OnLoginEnd;
         GameEvents.netTmpError += OnNetTmpError;
-        var p = NetHost.Current.Player;
+        var p = GameServices.Current.net.Player;
         if (p.accountExist)
         {
             signInSince = Engine.Time.UnscaledTime;
@@ -178,11 +177,11 @@ public class LoginUI : UIForm
         float now = GameTime;
         if (now < nextCanSendSmsTime)
         {
-            SocialUiKit.ShowHomeTips(TooFrequentTip);
+            GameMgr.ui.ShowHomeTips(TooFrequentTip);
             return;
         }
         nextCanSendSmsTime = now + SmsInterval;
-        ReqDefine.getSms.Send(new GetSmsReq { mobile = phoneInput.Text }, resp => SocialUiKit.ShowHomeTips(resp.ok));
+        ReqDefine.getSms.Send(new GetSmsReq { mobile = phoneInput.Text }, resp => GameMgr.ui.ShowHomeTips(resp.ok));
     }
 
     internal void OnPhoneLoginConfirmBtn()
@@ -190,7 +189,7 @@ public class LoginUI : UIForm
         float now = GameTime;
         if (now < nextCanPhoneLoginTime)
         {
-            SocialUiKit.ShowHomeTips(TooFrequentTip);
+            GameMgr.ui.ShowHomeTips(TooFrequentTip);
             return;
         }
         nextCanPhoneLoginTime = now + PhoneLoginInterval;
@@ -205,7 +204,7 @@ public class LoginUI : UIForm
             vendor = NetSettings.Vendor,
         }, resp =>
         {
-            NetHost.Current.Player.register = resp;
+            GameServices.Current.net.Player.register = resp;
             GameMgr.player.SetAccount(resp.user.account, resp.user.password);
             registerPanel.SetActive(false);
             GameEvents.loginEnd?.Invoke();
@@ -221,7 +220,7 @@ public class LoginUI : UIForm
         startPanel.SetActive(true);
         startBtn.Interactable = true;
         infoText.Content = ConfCenter.IsInited ? ConfCenter.appConf.version : "";
-        Log.Info("login: signed in, uid " + (NetHost.Current.Player.RegisterReply()?.user.uid ?? 0));
+        Log.Info("login: signed in, uid " + (GameServices.Current.net.Player.RegisterReply()?.user.uid ?? 0));
     }
 
     /// <summary>A refused automatic login or guest register offers the choice again with the server's message.</summary>

@@ -22,9 +22,6 @@ internal static class SocialUiKit
         GameMgr.audio?.PlaySfx(key);
     }
 
-    /// <summary>A short tip on the home screen.</summary>
-    public static void ShowHomeTips(string text) => NetHost.Current.ShowHomeTips(text);
-
     /// <summary>A rounded window with a lighter edge, centred, of the given size.</summary>
     public static UINode Window(string role, float width, float height)
     {
