@@ -8,9 +8,6 @@ namespace Game;
 /// </summary>
 public class BattleProgressModule : ModuleBase
 {
-    public const string BattleScene = "BattleScene";
-    public const string HomeScene = "GameScene";
-    public const string DebugStarterScene = "DebugStarterScene";
     public const string BattleBgm = "Bgm_Battle";
     public const string AttackIndicationAddress = "AttackIndication";
     public const string Last30Text = "再坚持30秒获得胜利！";
@@ -49,7 +46,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadDebugStarterSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        GameServices.Current.loadScene(DebugStarterScene);
+        GameServices.Current.loadScene(GameAssets.DebugStarterScene);
     }
 
     private void OnLoadDebugStarterSceneEnd() => GameMgr.ui.Open<DebugStarterUI>();
@@ -80,7 +77,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadBattleSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        GameServices.Current.loadScene(BattleScene);
+        GameServices.Current.loadScene(GameAssets.BattleScene);
     }
 
     private void ListenSceneChange(Action then)
@@ -272,7 +269,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.enterHome?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        GameServices.Current.loadScene(HomeScene);
+        GameServices.Current.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>For a new player (guide step 1 or lower): owned treasures that need no unlock are lent at level 0.</summary>

@@ -10,8 +10,6 @@ namespace Game;
 /// </summary>
 public class ProgressModule : ModuleBase
 {
-    public const int LoginCmd = 10050;
-    public const string HomeScene = "GameScene";
     public const string HomeBgm = "Bgm_Home";
 
     /// <summary>Preference that turns off sending a hardware address with the device report (0 = off).</summary>
@@ -29,7 +27,7 @@ public class ProgressModule : ModuleBase
     private void OnGameStart()
     {
         GameEvents.gameStart -= OnGameStart;
-        GameServices.Current.ws.WsListen<Resp>(LoginCmd, OnWsLoginVarify);
+        GameServices.Current.ws.WsListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         GameMgr.ui.Open<LoginUI>();
         var (exists, _, _) = GameServices.Current.getAccount();
         if (exists)
@@ -55,7 +53,7 @@ public class ProgressModule : ModuleBase
     private void OnWsLoginVarify(Resp resp)
     {
         // Only the first reply of the run fills the store; a reconnect's reply does not reach here.
-        GameServices.Current.ws.WsRemoveListen<Resp>(LoginCmd, OnWsLoginVarify);
+        GameServices.Current.ws.WsRemoveListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         try
         {
             FillStore(resp.Gamer ?? new Gamer());
@@ -73,7 +71,7 @@ public class ProgressModule : ModuleBase
         GameEvents.wsLoginEnd?.Invoke();
         GameServices.Current.activeSceneChanged += OnHomeSceneLoaded;
         CommonUtils.OpenLoadingUI();
-        GameServices.Current.loadScene(HomeScene);
+        GameServices.Current.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>Copies the login record into the store, in the fixed order.</summary>

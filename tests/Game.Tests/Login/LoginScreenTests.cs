@@ -187,7 +187,7 @@ public sealed class LoginScreenTests
         GameMgr.player.SetAccount("g-someone", "secret");
         GameMgr.player.OnInit();
         var ui = Open();
-        Assert.Equal(17f, LoginUI.SignInPatience);
+        Assert.Equal(17f, LoginFlow.SignInPatience);
         // The reply is held back: only the host and the screens run.
         void Quiet(float seconds)
         {
@@ -249,7 +249,7 @@ public sealed class LoginScreenTests
         Assert.Equal("50", ui.timeCountText.Content);
         ui.OnSendSmsBtn();
         Assert.Equal(0, s.Pending(GetSmsCmd));
-        Assert.Equal(LoginUI.TooFrequentTip, s.HomeTip());
+        Assert.Equal(LoginFlow.TooFrequentTip, s.HomeTip());
 
         s.Frames(49.5f);
         Assert.Equal("0", ui.timeCountText.Content);
