@@ -60,7 +60,6 @@ public class BattleEnemySpawnModule : ModuleBase
         GameEvents.startSpawnEnemy += StartSpawn;
         GameEvents.sourceGuardSpawn += SourceGuardSpawn;
         GameEvents.battleEnd += OnBattleEnd;
-        CommonUtils.spawnPoints = () => BattleRef.instance != null ? BattleRef.instance.spawners : [];
     }
 
     private void OnBattleEnd() => isCreating = false;

@@ -228,13 +228,14 @@ public partial class NetMgr : MgrBase, IWsConnection
 
     public void WsSend(int cmd, IMessage? msg) => pbController.Send(cmd, msg);
 
-    public void WsListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.Listen(cmd, callback);
+    // Listeners go straight to the session's dispatcher, which delivers each frame on the main thread.
+    public void WsListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.pbCore.Listen(cmd, callback);
 
-    public void WsRemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.RemoveListen(cmd, callback);
+    public void WsRemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.pbCore.RemoveListen(cmd, callback);
 
-    public void WsListenEmpty(int cmd, Action callback) => pbController.Listen(cmd, callback);
+    public void WsListenEmpty(int cmd, Action callback) => pbController.pbCore.Listen(cmd, callback);
 
-    public void WsRemoveListenEmpty(int cmd, Action callback) => pbController.RemoveListen(cmd, callback);
+    public void WsRemoveListenEmpty(int cmd, Action callback) => pbController.pbCore.RemoveListen(cmd, callback);
 
     /// <summary>Listening without a command code belongs to a JSON socket transport the game does not have: does nothing.</summary>
     public void WsListen<T>(Action<T> callback)

@@ -90,10 +90,6 @@ public sealed class ProtocolController
         else GameMgr.ui.ShowHomeTips(DisconnectedTip);
     }
 
-    public void Listen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbCore.Listen(cmd, callback);
-    public void RemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbCore.RemoveListen(cmd, callback);
-    public void Listen(int cmd, Action callback) => pbCore.Listen(cmd, callback);
-    public void RemoveListen(int cmd, Action callback) => pbCore.RemoveListen(cmd, callback);
 
     public void OnUpdate()
     {

@@ -232,18 +232,20 @@ public sealed class CommonUtilsTests
     public void A_random_spawn_point_is_one_of_the_layout_and_none_is_a_clear_error()
     {
         Vector2[] points = [new(1, 2), new(3, 4)];
-        var prev = CommonUtils.spawnPoints;
         try
         {
-            CommonUtils.spawnPoints = () => points;
+            BattleRef.instance = new BattleRef();
+            BattleRef.instance.spawners.AddRange(points);
             for (int i = 0; i < 20; i++)
                 Assert.Contains(CommonUtils.GetRandomSpawnPos(), points);
-            CommonUtils.spawnPoints = () => [];
+            BattleRef.instance.spawners.Clear();
+            Assert.Throws<InvalidOperationException>(() => CommonUtils.GetRandomSpawnPos());
+            BattleRef.instance = null;
             Assert.Throws<InvalidOperationException>(() => CommonUtils.GetRandomSpawnPos());
         }
         finally
         {
-            CommonUtils.spawnPoints = prev;
+            BattleRef.instance = null;
         }
     }
 }

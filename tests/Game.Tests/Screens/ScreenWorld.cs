@@ -37,8 +37,7 @@ internal sealed class ScreenWorld : IDisposable
         GameMgr.fx = null!;
         GameMgr.input = null!;
         // Start from an empty event hub: events raised here reach only this world's subscribers.
-        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            f.SetValue(null, null);
+        StaticsSnapshot.ClearEvents();
         DataCenter.Create();
         services = GameServices.ForHost(host);
         installed = services.Install();

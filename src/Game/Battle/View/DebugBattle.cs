@@ -309,7 +309,7 @@ public sealed class DebugStarterView : Renderer
         {
             var r = Row(x, y, w, h, i);
             Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
-            Graphics.DrawText(localized ? CommonUtils.localize(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+            Graphics.DrawText(localized ? LocUtil.Text(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
     }
 }
