@@ -132,6 +132,8 @@ public sealed class GameServices
 
     private static (bool exists, string account, string password) StoredAccount()
     {
+        if (GameMgr.player == null)
+            return (false, "", "");
         GameMgr.player.GetAccount(out bool exists, out string? account, out string? password);
         return (exists, account ?? "", password ?? "");
     }

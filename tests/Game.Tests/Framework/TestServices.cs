@@ -53,8 +53,19 @@ internal sealed class TestServices : IDisposable
     {
         installed.Dispose();
         log.Dispose();
-        if (ownsHost)
-            host.Dispose();
+        if (!ownsHost)
+            return;
+        host.Dispose();
+        // The host made its preferences and data folders in one temporary folder of its own.
+        try
+        {
+            if (Path.GetDirectoryName(host.Options.ConfigDir) is { } tmp && Directory.Exists(tmp))
+                Directory.Delete(tmp, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a file still held open stays behind in the temporary folder
+        }
     }
 
     /// <summary>A connection that keeps listeners by command code and delivers replies on request.</summary>
