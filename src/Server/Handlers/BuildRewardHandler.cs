@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using Pb;
 
 namespace GameServer.Handlers;

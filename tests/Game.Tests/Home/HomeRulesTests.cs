@@ -151,7 +151,7 @@ public sealed class HomeRulesTests
     [Fact]
     public void The_server_and_the_cards_price_a_build_with_the_same_rule()
     {
-        var tables = GameServer.Game.TablesLoader.FromConfs(ConfCenter.confs);
+        var tables = GameServer.World.TablesLoader.FromConfs(ConfCenter.confs);
         foreach (var conf in ConfCenter.confs.chapterLvConf)
         {
             var info = tables.Stage(conf.chapId)!;

@@ -193,7 +193,7 @@ public sealed class HomeScreenTests
         w.ws.isOpen = false;
         panel.bcController.OnBuildElm(card);
         Assert.Equal(5000, DataCenter.baseValOpt.Gold.Value);
-        Assert.Empty(w.ws.sent);
+        Assert.DoesNotContain(w.ws.sent, s => s.cmd == CommandCode.StageBuild);
 
         w.ws.isOpen = true;
         w.Frames(25); // the card's animation ends

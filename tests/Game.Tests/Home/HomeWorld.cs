@@ -12,8 +12,16 @@ internal sealed class HomeWorld : IDisposable
 {
     public readonly ScreenWorld screens;
     public readonly RecordingWs ws = new();
-    public readonly List<string> tips = new();
     private readonly Func<bool> open = CostGuard.connectionOpen;
+    private readonly IDisposable installed;
+
+    /// <summary>The home tips shown so far, in order.</summary>
+    public List<string> tips => screens.logs.Where(l => l.StartsWith(HomeTip, StringComparison.Ordinal)).Select(l => l[HomeTip.Length..]).ToList();
+
+    /// <summary>The warnings logged so far.</summary>
+    public string[] warnings => screens.log.Texts(Engine.LogLevel.Warning);
+
+    private const string HomeTip = "home tip: ";
 
     public HomeWorld(Gamer? record = null)
     {
@@ -21,25 +29,18 @@ internal sealed class HomeWorld : IDisposable
         ConfCenter.Init(Path.Combine(AppContext.BaseDirectory, "content"));
         GameCoreDesc.Init();
         DataCenter.Create();
-        DataHost.UseDefaults();
-        DataHost.unixNow = () => 1_800_000_000;
-        DataHost.showHomeTip = tips.Add;
-        DataHost.ws = ws;
+        var services = GameServices.ForHost(screens.host);
+        services.ws = ws;
+        services.unixNow = () => 1_800_000_000;
+        installed = services.Install();
         CostGuard.connectionOpen = () => ws.isOpen;
-        GameLog.Logged += OnLog;
         ProgressModule.FillStore(record ?? NewRecord());
         screens.Ui();
         screens.Audio();
         screens.Fx();
         GameMgr.delay = new DelayMgr();
         GameMgr.chapter = new ChapterMgr();
-    }
-
-    private void OnLog(Engine.LogLevel level, string msg)
-    {
-        const string tip = "home tip: ";
-        if (msg.StartsWith(tip, StringComparison.Ordinal))
-            tips.Add(msg[tip.Length..]);
+        GameMgr.redDot = null!;
     }
 
     /// <summary>A new player of chapter 1001 with the given stage cleared and gold.</summary>
@@ -63,11 +64,10 @@ internal sealed class HomeWorld : IDisposable
 
     public void Dispose()
     {
-        GameLog.Logged -= OnLog;
         CostGuard.connectionOpen = open;
         GameMgr.chapter = null!;
+        installed.Dispose();
         screens.Dispose();
-        DataHost.UseDefaults();
     }
 
     /// <summary>Keeps listeners by code, records sends and delivers replies.</summary>

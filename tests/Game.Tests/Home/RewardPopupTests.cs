@@ -51,23 +51,9 @@ public sealed class RewardPopupTests
     public void An_unknown_id_is_skipped_with_a_warning_and_the_rest_is_credited()
     {
         using var w = new HomeWorld();
-        var warnings = new List<string>();
-        void OnLog(Engine.LogLevel l, string m)
-        {
-            if (l == Engine.LogLevel.Warning)
-                warnings.Add(m);
-        }
-        GameLog.Logged += OnLog;
-        try
-        {
-            Hand((99999, 1), (21004, 5));
-        }
-        finally
-        {
-            GameLog.Logged -= OnLog;
-        }
+        Hand((99999, 1), (21004, 5));
         Assert.Equal(105, DataCenter.baseValOpt.Diam.Value);
-        Assert.Contains(warnings, m => m.Contains("99999"));
+        Assert.Contains(w.warnings, m => m.Contains("99999"));
         w.Frames(20);
         var popup = GameMgr.ui.Get<GetItemPopup>()!;
         Assert.Single(popup.itemParent.Children, c => c.ActiveSelf);

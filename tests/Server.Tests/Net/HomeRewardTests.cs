@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Pb;

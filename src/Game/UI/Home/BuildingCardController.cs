@@ -177,7 +177,7 @@ public sealed class BuildingCardController
     {
         if (card.isFading)
             return;
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         var entity = GameMgr.chapter?.BuildingDic.GetValueOrDefault(card.bdId);
         if (!DataCenter.chapterDataOpt.GameLvDic.TryGetValue(card.bdId, out var lv))
             return;

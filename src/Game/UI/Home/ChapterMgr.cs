@@ -84,7 +84,7 @@ public class RenderChapter
             return;
         chapterId = id;
         ClearMap();
-        if (!Host.HasCurrent || !ConfCenter.chapterSet.idToCpt.TryGetValue(id, out var conf))
+        if (!ConfCenter.chapterSet.idToCpt.TryGetValue(id, out var conf))
             return;
         var assets = Host.Current.Assets;
         ChapterMaps.Register(assets);
@@ -92,7 +92,7 @@ public class RenderChapter
         chapRef = go?.GetComponent<ChapterRef>();
         if (chapRef == null)
         {
-            GameLog.Error("chapter map missing: " + conf.chapAddress);
+            Log.Error("chapter map missing: " + conf.chapAddress);
             go?.Destroy();
             return;
         }
@@ -152,7 +152,7 @@ public class RenderChapter
     {
         isCurOther = false;
         GameMgr.audio?.PlaySfx("Cloud");
-        if (cloudTrans == null && Host.HasCurrent)
+        if (cloudTrans == null)
         {
             ChapterMaps.Register(Host.Current.Assets);
             cloudTrans = Host.Current.Assets.InstantiateAsync(CloudArt.Address).WaitForCompletion();

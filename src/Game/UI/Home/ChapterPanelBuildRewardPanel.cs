@@ -34,7 +34,7 @@ public sealed class ChapterPanelBuildRewardPanel
     {
         guard = costGuard;
         giftBtn.OnClick.AddListener(OnBuildRewardGiftBtnClick);
-        DataHost.ws.WsListen<RespStgPass>(Pb.CommandCode.BuildReward, OnReward);
+        GameServices.Current.ws.WsListen<RespStgPass>(Pb.CommandCode.BuildReward, OnReward);
     }
 
     private static ChapterData? Chapter => DataCenter.chapterDataOpt.ChapterDic.GetValueOrDefault(DataCenter.homeState.curChapt);
@@ -140,7 +140,7 @@ public static class HomeRewards
             list.Add(new ItemData(it.Item_, it.Nums));
         if (list.Count == 0)
         {
-            GameLog.Info("home: a reward reply without items");
+            Log.Info("home: a reward reply without items");
             return;
         }
         GameMgr.ui?.Open<GetItemPopup>();

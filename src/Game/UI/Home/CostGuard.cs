@@ -1,3 +1,4 @@
+using Engine;
 using Google.Protobuf;
 
 namespace Game;
@@ -23,10 +24,10 @@ public sealed class CostGuard
     public bool Send(int cmd, IMessage msg, Action restore)
     {
         bool open = connectionOpen();
-        DataHost.ws.WsSend(cmd, msg); // a closed connection tells the player itself
+        GameServices.Current.ws.WsSend(cmd, msg); // a closed connection tells the player itself
         if (!open)
         {
-            GameLog.Warning("home: request " + cmd + " not sent, its cost is put back");
+            Log.Warning("home: request " + cmd + " not sent, its cost is put back");
             restore();
             return false;
         }
@@ -49,7 +50,7 @@ public sealed class CostGuard
     {
         if (!waiting.TryGetValue(cmd, out var q) || !q.TryDequeue(out var restore))
             return;
-        GameLog.Warning("home: request " + cmd + " refused, its cost is put back");
+        Log.Warning("home: request " + cmd + " refused, its cost is put back");
         restore();
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
@@ -25,7 +26,7 @@ public static class RewardCredit
         {
             if (!table.riDic.TryGetValue(it.id, out var data))
             {
-                GameLog.Warning("reward: unknown item id " + it.id + " skipped");
+                Log.Warning("reward: unknown item id " + it.id + " skipped");
                 continue;
             }
 
@@ -338,7 +339,7 @@ public class GetItemPopup : UIForm
     {
         if (playingAnim)
             return;
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         TakePending();
         if (pending.Count > 0)
         {

@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>
@@ -37,6 +38,6 @@ public static class HomeLater
     public static void Note(string what)
     {
         if (Noted.Add(what))
-            GameLog.Info("home: " + what + " is not built yet");
+            Log.Info("home: " + what + " is not built yet");
     }
 }

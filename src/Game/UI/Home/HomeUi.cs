@@ -46,8 +46,6 @@ public static class HomeUi
         return cover;
     }
 
-    public static void Click() => GameMgr.audio?.PlaySfx("Click");
-
     /// <summary>A short tip on the home screen (the same path as the function-lock tips).</summary>
-    public static void Tip(string text) => DataHost.showHomeTip(text);
+    public static void Tip(string text) => GameMgr.ui.ShowHomeTips(text);
 }

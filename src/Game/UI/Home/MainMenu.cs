@@ -154,7 +154,7 @@ public class MainMenu : UIForm
         selectedSubPanel?.OnUpdate();
     }
 
-    public static long UnixNow() => DataHost.unixNow?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static long UnixNow() => GameServices.Current.unixNow();
 
     private void OnSetSubPanel(int tab) => menuTabs.SetIndex(tab);
 
@@ -252,20 +252,20 @@ public class MainMenu : UIForm
 
     private void OnHeadIconBtnClick()
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         DataCenter.uiState.pcInfo.showFriend = false;
         HomeLater.Open<PcInfoUI>();
     }
 
     private void OnCeBtnClick()
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         HomeLater.Open<HomeCeUI>();
     }
 
     private void OnPsBtnClick()
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         HomeLater.Open<BuyPsUI>();
     }
 

@@ -30,14 +30,14 @@ public class MainMenuCardPanel : MainMenuSubPanel
 
     private void OnCardClick()
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         if (CommonUtils.TryOpenFunctionUI(CardFunction))
             HomeLater.Open<CardStackUI>();
     }
 
     private void OnTreasureClick()
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         HomeLater.Open<HomeTreasureUI>();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Numerics;
 using Engine.Tweening;
@@ -243,7 +244,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public override void OnOpen()
     {
-        GameLog.Info("pb gamer data:\n" + DataCenter.pbGamer);
+        Log.Info("pb gamer data:\n" + DataCenter.pbGamer);
         newbieGiftContent.ResetContent();
         delayFirstWinObj.SetActive(!DataCenter.pbGamer.DayFstWin);
 
@@ -268,7 +269,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
             GameMgr.input.SetCamPos(0, 0);
         panelGroup.Alpha = 1;
 
-        var ws = DataHost.ws;
+        var ws = GameServices.Current.ws;
         ws.WsListen<RespStgBld>(Pb.CommandCode.StageBuild, OnBuildResp);
         ws.WsListen<RespStgBld>(Pb.CommandCode.StageRepair, OnRepairResp);
         ws.WsListen<RespStgPass>(Pb.CommandCode.StagePassReward, OnPassResp);
@@ -292,7 +293,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public override void OnClose()
     {
-        var ws = DataHost.ws;
+        var ws = GameServices.Current.ws;
         ws.WsRemoveListen<RespStgBld>(Pb.CommandCode.StageBuild, OnBuildResp);
         ws.WsRemoveListen<RespStgBld>(Pb.CommandCode.StageRepair, OnRepairResp);
         ws.WsRemoveListen<RespStgPass>(Pb.CommandCode.StagePassReward, OnPassResp);
@@ -451,8 +452,8 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         ShowSelectFlag(e);
         startBtn.Node.SetActive(true);
         goToChapterBtn.Node.SetActive(false);
-        HomeUi.Click();
-        GameLog.Info("home: building " + e.Id + " selected");
+        UITheme.PlayClick();
+        Log.Info("home: building " + e.Id + " selected");
     }
 
     private void ShowSelectFlag(BuildingEntity e)
@@ -463,13 +464,13 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnStartBtnClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         HomeLater.Open<EnterBattleUI>();
     }
 
     private void OnGoToChapterBtnClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         DoTransitionTo(Home.curSelectedBuilding > 0 ? Home.curSelectedBuilding / 100 : DataCenter.pbGamer.Chapter);
     }
 
@@ -520,7 +521,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnBuildBtnClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         GameEvents.mainMenuClickBuildBtn?.Invoke();
         bcController.ShowCards();
         ResetBuildBtnRedDot();
@@ -534,7 +535,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnReturnBtnClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         SetState(true);
         ResetCurChapt();
         GameEvents.mainMenuClickBuildReturnBtn?.Invoke();
@@ -563,7 +564,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
             Tweens.Sequence().AppendInterval(1.7f).Append(model.TweenScale(Vector3.One, 0.8f).SetEase(Ease.OutElastic));
         }
 
-        GameLog.Info("home: built " + string.Join(",", resp.Stages.Select(s => s.Sid + "*" + s.Star)) + " ce=" + resp.Ce);
+        Log.Info("home: built " + string.Join(",", resp.Stages.Select(s => s.Sid + "*" + s.Star)) + " ce=" + resp.Ce);
         GameEvents.homeBuild?.Invoke();
     }
 
@@ -595,7 +596,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         selectFlag.SetActive(false);
         buildRewardPanel.Hide();
         Home.inputState.InputBlockHolder++;
-        GameLog.Info("home: chapter " + Home.curChapt + " -> " + chapter);
+        Log.Info("home: chapter " + Home.curChapt + " -> " + chapter);
         if (Map != null)
             Map.LocalTransitionTo(chapter);
         else
@@ -615,7 +616,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public void OnChapterUpClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         var to = ChapterRules.ChapterUp(Home.curChapt, ConfCenter.commonConfSet.chpMaxLim);
         if (to is int c)
             DoTransitionTo(c);
@@ -625,7 +626,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public void OnChapterDownClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         var to = ChapterRules.ChapterDown(Home.curChapt);
         if (to is int c)
             DoTransitionTo(c);
@@ -654,14 +655,14 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private static void OpenFunction(int function, Action open)
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         if (function == 0 || CommonUtils.TryOpenFunctionUI(function))
             open();
     }
 
     private void OnMenuBtnClick()
     {
-        HomeUi.Click();
+        UITheme.PlayClick();
         menuPanelTrans.KillTweens();
         if (!menuPanelTrans.ActiveSelf)
         {

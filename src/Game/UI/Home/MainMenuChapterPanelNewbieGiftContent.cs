@@ -66,7 +66,7 @@ public sealed class MainMenuChapterPanelNewbieGiftContent
         guard = costGuard;
         btn.OnClick.AddListener(OnBtnClick);
         pool = new UIElmPool<GiftItemElm>(GiftItemElm.Build, listParent);
-        DataHost.ws.WsListen<ItemsResp>(Pb.CommandCode.NewbieGiftClaim, OnReward);
+        GameServices.Current.ws.WsListen<ItemsResp>(Pb.CommandCode.NewbieGiftClaim, OnReward);
     }
 
     public void OnOpen() => ResetContent();

@@ -41,7 +41,7 @@ public class MainMenuIslandPanel : MainMenuSubPanel
 
     private static void OnClick(int function, Action? open)
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         if (CommonUtils.TryOpenFunctionUI(function))
             open?.Invoke();
     }

@@ -82,7 +82,7 @@ public sealed class MainMenuTabs
             var ib = new IndexBtn { index = i, btn = btns[i], owner = this };
             ib.btn.OnClick.AddListener(() =>
             {
-                GameMgr.audio?.PlaySfx("Click");
+                UITheme.PlayClick();
                 OnClick(ib.index);
             });
             indexBtns.Add(ib);

@@ -25,15 +25,12 @@ public class UIAnim_Cloud : UIAnimBase
         this.fullScreenCallback = fullScreenCallback;
         this.endCallback = endCallback;
         float a = movingDown ? 25 : -25;
-        if (Host.HasCurrent)
-        {
-            var assets = Host.Current.Assets;
-            ChapterMaps.Register(assets);
-            cloudTrans_1 = assets.InstantiateAsync(CloudArt.Address).WaitForCompletion();
-            cloudTrans_2 = assets.InstantiateAsync(CloudArt.Address).WaitForCompletion();
-            cloudTrans_1?.KeepAcrossScenes();
-            cloudTrans_2?.KeepAcrossScenes();
-        }
+        var assets = Host.Current.Assets;
+        ChapterMaps.Register(assets);
+        cloudTrans_1 = assets.InstantiateAsync(CloudArt.Address).WaitForCompletion();
+        cloudTrans_2 = assets.InstantiateAsync(CloudArt.Address).WaitForCompletion();
+        cloudTrans_1?.KeepAcrossScenes();
+        cloudTrans_2?.KeepAcrossScenes();
         if (cloudTrans_1 != null)
             cloudTrans_1.Transform.Position = new Vector3(0, a, 0);
         if (cloudTrans_2 != null)
