@@ -289,3 +289,63 @@ public sealed class HomeScreenTests
         Assert.True(GameMgr.ui.IsOpen<GetItemPopup>());
     }
 }
+
+/// <summary>The cloud transition and the function gates of the home buttons.</summary>
+[Collection(Framework.FrameworkCollection.Name)]
+public sealed class HomeTransitionTests
+{
+    [Fact]
+    public void A_cloud_without_callbacks_blocks_input_for_four_seconds_and_cleans_up()
+    {
+        using var w = new HomeWorld();
+        var input = DataCenter.homeState.inputState;
+        var cloud = new UIAnim_Cloud(true, null, null);
+        GameMgr.ui.AddAnim(cloud);
+        Assert.Equal(1, input.InputBlockHolder);
+        w.Frames(38); // 3.8 s
+        Assert.Equal(1, input.InputBlockHolder);
+        Assert.False(cloud.end);
+        w.Frames(4);
+        Assert.Equal(0, input.InputBlockHolder);
+        Assert.True(cloud.end);
+        Assert.True(cloud.cloudTrans_1!.IsDestroyed || cloud.cloudTrans_1.IsDestroyPending);
+        w.Frames(2);
+        Assert.DoesNotContain(cloud, GameMgr.ui.animController.anims);
+    }
+
+    [Fact]
+    public void A_cloud_swaps_at_full_screen_and_ends_after()
+    {
+        using var w = new HomeWorld();
+        var steps = new List<string>();
+        GameMgr.ui.AddAnim(new UIAnim_Cloud(false, () => steps.Add("full " + DataCenter.homeState.inputState.InputBlockHolder), () => steps.Add("end")));
+        w.Frames(14);
+        Assert.Empty(steps);
+        w.Frames(2);
+        Assert.Equal(["full 1"], steps);
+        w.Frames(30);
+        Assert.Equal(["full 1", "end"], steps);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009 })]
+    [InlineData(10, new int[0])]
+    public void Function_gates_follow_the_account_level_and_tell_the_level_they_need(int lev, int[] locked)
+    {
+        using var w = new HomeWorld(HomeWorld.NewRecord(lev: lev));
+        var confs = ConfCenter.functionConfSet.confs;
+        for (int id = 1001; id <= 1009; id++)
+        {
+            bool expectLocked = locked.Contains(id) && lev < confs[id].fcUnlockLv;
+            Assert.Equal(expectLocked, CommonUtils.IsFunctionLocked(id));
+            Assert.Equal(!expectLocked, CommonUtils.TryOpenFunctionUI(id));
+            if (expectLocked)
+                Assert.Equal("解锁条件：账号等级大于等于" + confs[id].fcUnlockLv, w.tips.Last());
+        }
+        var m = w.OpenHome();
+        var panel = m.ChapterPanel;
+        Assert.Equal(CommonUtils.IsFunctionLocked(1002), panel.backpackLock.ActiveSelf);
+        Assert.Equal(CommonUtils.IsFunctionLocked(1004), panel.friendsLock.ActiveSelf);
+        Assert.Equal(CommonUtils.IsFunctionLocked(1005), m.heroLockContent.ActiveSelf);
+    }
+}

@@ -46,7 +46,8 @@ internal sealed class HomeWorld : IDisposable
     /// <summary>A new player of chapter 1001 with the given stage cleared and gold.</summary>
     public static Gamer NewRecord(int unlocks = 0, long gold = 1000, int lev = 1)
     {
-        var g = new Gamer { Gid = 7, Nick = "测试", Head = "10001", Lev = lev, Gold = gold, Diam = 100, Ps = 30, Mp = 10, Chapter = 1001, Unlocks = unlocks, Select = 10001 };
+        int exp = ConfCenter.accountLvConfSet.TryGetConf(lev, out var lvConf) ? lvConf.exp : 0;
+        var g = new Gamer { Gid = 7, Nick = "测试", Head = "10001", Lev = lev, Exp = exp, Gold = gold, Diam = 100, Ps = 30, Mp = 10, Chapter = 1001, Unlocks = unlocks, Select = 10001 };
         foreach (var id in ConfCenter.chapterSet.ContentCptLvs(1001))
             g.ChapNow.Add(new Stage { Sid = id });
         g.HeroOwn.Add(new Hero { Hid = 10001, Exp = 10 });
