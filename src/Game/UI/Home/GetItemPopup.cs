@@ -184,8 +184,9 @@ public class GetItemPopup : UIForm
         bg.Get<Image>()!.RaycastTarget = false;
         bg.Require<Image>("inner").RaycastTarget = false;
         bg.Add(new RectMask());
-        var rows = Panel("itemParent").Anchor(Anchors.Stretch, 30, 30, 30, 30)
+        var rows = Panel("itemParent").Anchor(Anchors.Stretch, 30, 40, 30, 30)
             .GridLayout(170, 200, 14, 14, 5);
+        rows.Get<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         bg.AddChild(rows);
         var hint = Label("hint", "点击空白处关闭", 34, UITheme.TextSoft).Anchor(Anchors.Center).Size(600, 60).Pos(0, -340);
         root.With(title, bg, hint);
