@@ -349,3 +349,96 @@ public sealed class HomeTransitionTests
         Assert.Equal(CommonUtils.IsFunctionLocked(1005), m.heroLockContent.ActiveSelf);
     }
 }
+
+/// <summary>The chapter panel's edge cases: shields, damage markers, another player's chapter, drags and the way back from a battle.</summary>
+[Collection(Framework.FrameworkCollection.Name)]
+public sealed class ChapterPanelEdgeTests
+{
+    [Fact]
+    public void Shields_light_from_the_right_and_only_named_damage_gets_a_marker()
+    {
+        var g = HomeWorld.NewRecord(unlocks: 100103);
+        g.Shield = 2;
+        g.ChapNow[0].Star = 2;
+        g.ChapNow[0].Dmg = 1; // damaged, nobody named
+        g.ChapNow[1].Star = 3;
+        g.ChapNow[1].Dmg = 1;
+        g.ChapNow[1].Dmgor.Add(new Face { Nick = "a", Head = "10002" });
+        g.ChapNow[1].Dmgor.Add(new Face { Nick = "b", Head = "10003" });
+        using var w = new HomeWorld(g);
+        var panel = w.OpenHome().ChapterPanel;
+        Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(k => panel.shieldPool.Find(k).Icon.ActiveSelf));
+        var marker = Assert.Single(panel.dmgPool.activeElms);
+        Assert.Equal(100102, marker.id);
+        Assert.Equal([true, true, false], marker.sources.Select(s => s.node.ActiveSelf));
+        DataCenter.baseValOpt.Shield.Value = 3;
+        Assert.True(panel.shieldPool.Find(0).Icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void Another_players_chapter_shows_their_levels_and_level_0_where_they_have_no_record()
+    {
+        using var w = new HomeWorld();
+        w.OpenHome();
+        var target = new Gamer { Chapter = 1002, Nick = "other" };
+        target.ChapNow.Add(new Stage { Sid = 100201, Star = 4 });
+        target.ChapNow.Add(new Stage { Sid = 100203, Star = 2 });
+        DataCenter.uiState.raffle.raffleResult = new Bingo { Target = target };
+        GameMgr.chapter.GoToDamageChapter();
+        var map = GameMgr.chapter.BuildingDic;
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+        Assert.True(GameMgr.chapter.render.isCurOther);
+        Assert.Equal([4, 0, 2, 0, 0], map.Values.Select(e => e.bdRef.ShownLevel));
+        Assert.All(map.Values, e => Assert.False(e.bdRef.lockSprite.ActiveSelf));
+        // back home, the own levels are drawn again on the same map
+        var mapObject = GameMgr.chapter.render.MapObject;
+        GameMgr.chapter.SetChapter(1002);
+        Assert.Same(mapObject, GameMgr.chapter.render.MapObject);
+        Assert.All(map.Values, e => Assert.Equal(0, e.bdRef.ShownLevel));
+    }
+
+    [Fact]
+    public void A_long_drag_switches_the_chapter_once_per_drag()
+    {
+        using var w = new HomeWorld();
+        var panel = w.OpenHome().ChapterPanel;
+        panel.OnVerticalDrag(InputDragType.BeginDrag, 0);
+        panel.OnVerticalDrag(InputDragType.Drag, -300);
+        Assert.Equal(1001, DataCenter.homeState.curChapt);
+        panel.OnVerticalDrag(InputDragType.Drag, -600);
+        panel.OnVerticalDrag(InputDragType.Drag, -900);
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+        w.Frames(15);
+        Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+        // a drag without its begin does nothing
+        panel.OnVerticalDrag(InputDragType.EndDrag, -900);
+        panel.OnVerticalDrag(InputDragType.Drag, 900);
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+    }
+
+    [Fact]
+    public void Back_from_a_normal_battle_the_panel_shows_the_chapter_it_started_from_and_plays_what_the_settlement_left()
+    {
+        var g = HomeWorld.NewRecord(unlocks: 100105);
+        using var w = new HomeWorld(g);
+        DataCenter.homeState.curChapt = 1002;
+        var settlement = DataCenter.uiState.settlement;
+        settlement.backHomeType = UIStateCache.BackHomeType.BattleNormal;
+        settlement.newChapt = -1;
+        settlement.newUnlockBuilding = 100201;
+        w.OpenHome();
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+        Assert.Equal(UIStateCache.BackHomeType.None, settlement.backHomeType);
+        Assert.Equal(-1, settlement.newUnlockBuilding);
+
+        // any other open shows the chapter being built; a new chapter from the settlement is moved to
+        GameMgr.ui.Close<MainMenu>();
+        settlement.newChapt = 1002;
+        GameMgr.ui.Open<MainMenu>();
+        Assert.Equal(-1, settlement.newChapt);
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+        Assert.Equal(1, DataCenter.homeState.inputState.InputBlockHolder);
+        w.Frames(15);
+        Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+    }
+}

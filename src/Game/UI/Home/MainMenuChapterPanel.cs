@@ -634,7 +634,11 @@ public class MainMenuChapterPanel : MainMenuSubPanel
             HomeUi.Tip(LocUtil.Text(ChapterRules.ChapterMinKey));
     }
 
-    public void OnEmptyDrag(PointerEventData e, InputDragType type)
+    // screen y grows downwards: a drag down has a positive difference
+    private void OnEmptyDrag(PointerEventData e, InputDragType type) => OnVerticalDrag(type, e.Position.Y - e.PressPosition.Y);
+
+    /// <summary>A drag on the map, <paramref name="dy"/> screen pixels below where it was pressed.</summary>
+    public void OnVerticalDrag(InputDragType type, float dy)
     {
         switch (type)
         {
@@ -642,8 +646,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
                 transitionDetect = true;
                 break;
             case InputDragType.Drag when transitionDetect:
-                // screen y grows downwards: a drag down has a positive difference
-                int to = ChapterRules.DragTarget(e.Position.Y - e.PressPosition.Y, Home.curChapt);
+                int to = ChapterRules.DragTarget(dy, Home.curChapt);
                 if (to != 0)
                 {
                     transitionDetect = false;
