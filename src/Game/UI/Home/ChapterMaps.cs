@@ -133,13 +133,13 @@ public static class ChapterMaps
         plate.Sprite = Sprites.Get("rounded");
         plate.Size = new Vector2(4.3f, 0.8f);
         plate.Color = new Color(20, 26, 51, 200);
-        plate.SortingOrder = 30;
+        plate.SortingOrder = 300;
         var text = new GameObject("chapterNameText", name.Transform);
         var t = text.AddComponent<TextRenderer>();
         t.Text = "第" + (chapId % 1000).ToString(CultureInfo.InvariantCulture) + "章 " + LocUtil.Text(conf.chapName);
         t.FontSize = 0.46f;
         t.Color = new Color(255, 230, 160);
-        t.SortingOrder = 31;
+        t.SortingOrder = 301;
         chapRef.chapterNameContent = name;
     }
 
@@ -502,25 +502,25 @@ public static class MapArt
                 break;
             default:
                 // a castle: keep, two towers with flags, battlements and a golden glow
-                Graphics.DrawSprite(Sprites.Get("glow"), P(0, 1.2f), new Vector2(4.2f, 3.6f) * ppu, 0, Tone(Gold.WithAlpha(0.43f), grey));
-                Box(0, 0, 2.0f, 1.5f, wall);
+                Graphics.DrawSprite(Sprites.Get("glow"), P(0, 1.1f), new Vector2(4.0f, 3.2f) * ppu, 0, Tone(Gold.WithAlpha(0.43f), grey));
+                Box(0, 0, 2.0f, 1.35f, wall);
                 for (int i = 0; i < 5; i++)
-                    Box(-0.8f + i * 0.4f, 1.5f, 0.24f, 0.22f, wall);
-                Box(-1.25f, 0, 0.7f, 2.3f, wall);
-                Box(1.25f, 0, 0.7f, 2.3f, wall);
-                Roof(-1.25f, 2.3f, 0.9f, 0.9f, roof);
-                Roof(1.25f, 2.3f, 0.9f, 0.9f, roof);
-                Box(-1.25f, 3.2f, 0.05f, 0.55f, trim);
-                Box(1.25f, 3.2f, 0.05f, 0.55f, trim);
-                Graphics.FillTriangle(P(-1.23f, 3.75f), P(-1.23f, 3.45f), P(-0.8f, 3.6f), Tone(Gold, grey));
-                Graphics.FillTriangle(P(1.27f, 3.75f), P(1.27f, 3.45f), P(1.7f, 3.6f), Tone(Gold, grey));
-                Box(0, 0, 0.55f, 0.8f, trim);
-                Dot(0, 0.8f, 0.275f, trim);
-                Box(0, 1.62f, 2.05f, 0.08f, Gold);
-                Box(-1.25f, 1.2f, 0.24f, 0.34f, Window);
-                Box(1.25f, 1.2f, 0.24f, 0.34f, Window);
-                Box(-0.55f, 0.75f, 0.26f, 0.3f, Window);
-                Box(0.55f, 0.75f, 0.26f, 0.3f, Window);
+                    Box(-0.8f + i * 0.4f, 1.35f, 0.24f, 0.2f, wall);
+                Box(-1.25f, 0, 0.7f, 2.0f, wall);
+                Box(1.25f, 0, 0.7f, 2.0f, wall);
+                Roof(-1.25f, 2.0f, 0.9f, 0.75f, roof);
+                Roof(1.25f, 2.0f, 0.9f, 0.75f, roof);
+                Box(-1.25f, 2.75f, 0.05f, 0.45f, trim);
+                Box(1.25f, 2.75f, 0.05f, 0.45f, trim);
+                Graphics.FillTriangle(P(-1.23f, 3.2f), P(-1.23f, 2.95f), P(-0.85f, 3.07f), Tone(Gold, grey));
+                Graphics.FillTriangle(P(1.27f, 3.2f), P(1.27f, 2.95f), P(1.65f, 3.07f), Tone(Gold, grey));
+                Box(0, 0, 0.55f, 0.75f, trim);
+                Dot(0, 0.75f, 0.275f, trim);
+                Box(0, 1.47f, 2.05f, 0.08f, Gold);
+                Box(-1.25f, 1.05f, 0.24f, 0.32f, Window);
+                Box(1.25f, 1.05f, 0.24f, 0.32f, Window);
+                Box(-0.55f, 0.7f, 0.26f, 0.28f, Window);
+                Box(0.55f, 0.7f, 0.26f, 0.28f, Window);
                 break;
         }
 
