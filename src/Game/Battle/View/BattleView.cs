@@ -30,6 +30,7 @@ public sealed class BattleView : Renderer
 
     private Sprite white = null!, circle = null!, ring = null!, glow = null!, star = null!, diamond = null!, bar = null!, sword = null!, triangle = null!;
     private readonly Dictionary<string, Sprite> shapes = new();
+    private readonly Dictionary<string, Sprite?> silhouettes = new();
     private CameraView cueView;
     private Action<BattleCues.Cue, float>? drawCue;
 
@@ -52,6 +53,34 @@ public sealed class BattleView : Renderer
         if (!shapes.TryGetValue(name, out var s))
             shapes[name] = s = Sprites.Get(name);
         return s;
+    }
+
+    /// <summary>The art silhouette of a hero or monster family by its address, or null (procedural shape).</summary>
+    private Sprite? Silhouette(string address)
+    {
+        if (!silhouettes.TryGetValue(address, out var s))
+            silhouettes[address] = s = GameIcons.SheetSprite(address);
+        return s;
+    }
+
+    /// <summary>
+    /// A silhouette with an outline: the sprite four times, nudged diagonally, in <paramref name="edge"/>, then once in
+    /// <paramref name="body"/>. It faces the way the fighter moves.
+    /// </summary>
+    private static void SilhouetteSprite(in CameraView view, Sprite s, Vector2 world, float sizeWorld, Color body, Color edge, bool flipX)
+    {
+        float ppu = view.PixelsPerUnit;
+        var at = view.WorldToScreen(world);
+        float px = sizeWorld * ppu;
+        if (at.X + px < 0 || at.Y + px < 0 || at.X - px > view.ScreenWidth || at.Y - px > view.ScreenHeight)
+            return;
+        float o = MathF.Max(1.5f, px * 0.035f);
+        var size = new Vector2(px);
+        Graphics.DrawSprite(s, at + new Vector2(-o, -o), size, 0f, edge, flipX);
+        Graphics.DrawSprite(s, at + new Vector2(o, -o), size, 0f, edge, flipX);
+        Graphics.DrawSprite(s, at + new Vector2(-o, o), size, 0f, edge, flipX);
+        Graphics.DrawSprite(s, at + new Vector2(o, o), size, 0f, edge, flipX);
+        Graphics.DrawSprite(s, at, size, 0f, body, flipX);
     }
 
     protected override void Draw(in CameraView view)
@@ -222,20 +251,28 @@ public sealed class BattleView : Renderer
             Sprite(view, glow, pos, s * 1.6f, 0f, Gold.WithAlpha(0.5f));
         }
 
-        var shape = Shape(look.shape);
         var body = Tint(look.color, r.color);
         if (e.isShadow)
             body = Color.Lerp(body, new Color(60, 255, 90), 0.5f).WithAlpha(0.7f);
-        Sprite(view, shape, at, s * 1.12f, 0f, Outline);
-        Sprite(view, shape, at, s, 0f, body);
+        // Negative x scale faces right.
+        float face = r.renderScale.X < 0f ? 1f : -1f;
+        if (Silhouette(r.address) is { } art)
+        {
+            // The family's silhouette is the body: its shape tells the family apart, its colour the family's hue.
+            SilhouetteSprite(view, art, at, size * scale * 1.2f, body, Outline, face > 0f);
+        }
+        else
+        {
+            var shape = Shape(look.shape);
+            Sprite(view, shape, at, s * 1.12f, 0f, Outline);
+            Sprite(view, shape, at, s, 0f, body);
+            // Eyes look the way it faces.
+            var eye = at + new Vector2(face * size * 0.18f, size * 0.1f);
+            Sprite(view, circle, eye, new Vector2(size * 0.2f), 0f, Color.White);
+            Sprite(view, circle, eye + new Vector2(face * size * 0.04f, 0f), new Vector2(size * 0.1f), 0f, new Color(20, 20, 20));
+        }
         if (windup)
             Sprite(view, ring, at, s * (1.2f + 0.3f * scale), 0f, new Color(255, 80, 60, 200));
-
-        // Eyes look the way it faces (negative x scale faces right).
-        float face = r.renderScale.X < 0f ? 1f : -1f;
-        var eye = at + new Vector2(face * size * 0.18f, size * 0.1f);
-        Sprite(view, circle, eye, new Vector2(size * 0.2f), 0f, Color.White);
-        Sprite(view, circle, eye + new Vector2(face * size * 0.04f, 0f), new Vector2(size * 0.1f), 0f, new Color(20, 20, 20));
 
         if (type == MonsterTypes.Boss || type == MonsterTypes.Demon)
             Sprite(view, star, at + new Vector2(0f, size * 0.62f), new Vector2(size * 0.4f), 0f, Gold);
@@ -270,12 +307,21 @@ public sealed class BattleView : Renderer
             weaponAngle = 110f - 160f * MathF.Min(1f, (since - apply) / MathF.Max(whole - apply, 0.001f) * 3f);
 
         var bodyColor = Tint(look.color, hero.hitColor);
-        var shape = Shape(look.shape);
-        Sprite(view, shape, pos, new Vector2(size * 1.14f), 0f, Color.White);
-        Sprite(view, shape, pos, new Vector2(size), 0f, bodyColor);
-        Sprite(view, circle, pos + new Vector2(0f, size * 0.05f), new Vector2(size * 0.45f), 0f, new Color(240, 225, 200));
-        var eye = pos + new Vector2(face * size * 0.12f, size * 0.08f);
-        Sprite(view, circle, eye, new Vector2(size * 0.1f), 0f, new Color(30, 30, 40));
+        if (Silhouette(hero.address) is { } art)
+        {
+            // The hero's own silhouette in his colour, outlined in white so he stands out from the crowd.
+            Sprite(view, glow, pos, new Vector2(size * 1.7f), 0f, look.color.WithAlpha(0.35f));
+            SilhouetteSprite(view, art, pos, size * 1.25f, bodyColor, Color.White, face > 0f);
+        }
+        else
+        {
+            var shape = Shape(look.shape);
+            Sprite(view, shape, pos, new Vector2(size * 1.14f), 0f, Color.White);
+            Sprite(view, shape, pos, new Vector2(size), 0f, bodyColor);
+            Sprite(view, circle, pos + new Vector2(0f, size * 0.05f), new Vector2(size * 0.45f), 0f, new Color(240, 225, 200));
+            var eye = pos + new Vector2(face * size * 0.12f, size * 0.08f);
+            Sprite(view, circle, eye, new Vector2(size * 0.1f), 0f, new Color(30, 30, 40));
+        }
 
         bool ranged = crt.attackType == 1;
         var hand = pos + new Vector2(face * size * 0.55f, 0f);
