@@ -55,14 +55,16 @@ public sealed class ImageAtlas : ITextureSource
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
-            string image = root.GetProperty("image").GetString() ?? "";
+            JsonElement Prop(string name) => root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var v)
+                ? v : throw new InvalidDataException($"{source}: \"{name}\" is missing");
+            string image = Prop("image").GetString() ?? "";
             if (image.Length == 0 || Path.IsPathRooted(image) || image.Contains(".."))
                 throw new InvalidDataException($"{source}: the image must be a file name beside the index");
-            int w = root.GetProperty("width").GetInt32(), h = root.GetProperty("height").GetInt32();
+            int w = Prop("width").GetInt32(), h = Prop("height").GetInt32();
             if (w <= 0 || h <= 0) throw new InvalidDataException($"{source}: bad size {w}x{h}");
             string prefix = root.TryGetProperty("prefix", out var p) ? p.GetString() ?? "" : "";
             var atlas = new ImageAtlas(Path.Combine(imageDir, image), w, h, prefix);
-            foreach (var s in root.GetProperty("sprites").EnumerateObject())
+            foreach (var s in Prop("sprites").EnumerateObject())
             {
                 var a = s.Value;
                 if (a.ValueKind != JsonValueKind.Array || a.GetArrayLength() != 4)
@@ -76,7 +78,7 @@ public sealed class ImageAtlas : ITextureSource
             }
             return atlas;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             throw new InvalidDataException($"{source}: {e.Message}", e);
         }
