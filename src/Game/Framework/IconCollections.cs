@@ -180,6 +180,9 @@ public static class IconArt
     /// <summary>Margin around an art glyph on its backing, as a share of the icon's size.</summary>
     public const float ArtInset = 0.12f;
 
+    /// <summary>The margin on round and six-sided backings, whose corners are cut.</summary>
+    public const float ArtInsetRound = 0.2f;
+
     private static readonly UIColor Backing = Rgb(0x1A2230);
 
     /// <summary>The colour of element 1 fire, 2 water, 3 wind, 4 thunder, 5 light.</summary>
@@ -195,7 +198,9 @@ public static class IconArt
 
     /// <summary>An art icon: the sheet glyph of <paramref name="address"/> over a backing, or null when it has none.</summary>
     private static IconSprite? Art(string? address, string shape, UIColor backing, UIColor? glyphColor = null, string? mark = null) =>
-        GameIcons.SpriteOf(address) is { } glyph ? new IconSprite(shape, backing, glyph, mark, glyphColor ?? UIColor.White, ArtInset) : null;
+        GameIcons.SpriteOf(address) is { } glyph
+            ? new IconSprite(shape, backing, glyph, mark, glyphColor ?? UIColor.White, shape is "hexagon" or "circle" or "diamond" ? ArtInsetRound : ArtInset)
+            : null;
 
     private static string ItemAddress(int id) =>
         ConfCenter.IsInited && ConfCenter.homeItem.TryGetValue(id, out var conf) ? conf.itemPng : "Item_" + id;
