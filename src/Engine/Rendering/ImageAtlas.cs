@@ -93,6 +93,13 @@ public sealed class ImageAtlas : ITextureSource
         }
     }
 
+    /// <summary>Decodes and uploads the picture now rather than at its first draw (when a window exists), so that a
+    /// loading screen can take the cost.</summary>
+    public void Prepare()
+    {
+        if (Graphics.Available && !_uploaded && !_failed) Upload();
+    }
+
     void Upload()
     {
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -174,6 +174,14 @@ public static class GameIcons
         Load(Host.HasCurrent ? Host.Current.Assets.ContentRoot : ConfSources.DefaultContentDir);
     }
 
+    /// <summary>Reads the choice and puts the sheet on the GPU now (the loading screen calls it, so that the first
+    /// screen with icons does not wait for the picture).</summary>
+    public static void Prepare()
+    {
+        EnsureLoaded();
+        sheet?.Prepare();
+    }
+
     public static IconChoice Choice
     {
         get
