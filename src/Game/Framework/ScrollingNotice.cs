@@ -14,7 +14,10 @@ public sealed class NoticeElm : ElmBase
 {
     public const string Design = "NoticeElm";
 
-    public Text text => Ser<Text>(0);
+    /// <summary>The designed references, in order.</summary>
+    public static readonly string[] Refs = ["text"];
+
+    public Text text => Ser<Text>("text");
 
     internal static UINode Build()
     {
@@ -27,7 +30,7 @@ public sealed class NoticeElm : ElmBase
         label.SizeDelta = new Vector2(10, 0);
         label.Get<Text>()!.RaycastTarget = false;
         row.AddChild(label);
-        row.Add(new UIElement(label));
+        row.Add(UIElement.FromRoles(row, Refs));
         return row;
     }
 
