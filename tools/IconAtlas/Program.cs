@@ -23,6 +23,12 @@ public static class Program
     public const int IconSize = 144;
     public const int Columns = 24;
 
+    /// <summary>Icons of the addresses with these prefixes are also drawn in battle as silhouettes and get an outline
+    /// sprite "name@edge": the icon dilated by <see cref="EdgeWidth"/> pixels, on a larger rectangle of the same centre.</summary>
+    public static readonly string[] SilhouettePrefixes = ["Hero_", "Enemy_"];
+    public const string EdgeSuffix = "@edge";
+    public const int EdgeWidth = 5;
+
     public static int Main(string[] args)
     {
         string root = Directory.GetCurrentDirectory();
@@ -53,13 +59,15 @@ public static class Program
                 return 1;
             }
 
-            using var sheet = Render(names, icons, out var rects);
+            var edged = choice.Where(p => SilhouettePrefixes.Any(p.Key.StartsWith)).Select(p => p.Value).ToHashSet(StringComparer.Ordinal);
+            var jobs = names.Select(n => (n, false)).Concat(names.Where(edged.Contains).Select(n => (n, true))).ToList();
+            using var sheet = Render(jobs, icons, out var rects);
             Save(sheet, Path.Combine(iconDir, "iconAtlas.png"));
             WriteIndex(Path.Combine(iconDir, "iconAtlas.json"), sheet.Width, sheet.Height, rects);
             WriteNotice(Path.Combine(iconDir, "NOTICE"), names.Count);
             if (sheetPath != null)
                 WriteContactSheet(sheet, rects, sheetPath);
-            Console.WriteLine($"{choice.Count} addresses, {names.Count} icons, sheet {sheet.Width}x{sheet.Height} -> {iconDir}");
+            Console.WriteLine($"{choice.Count} addresses, {names.Count} icons ({edged.Count} with outlines), sheet {sheet.Width}x{sheet.Height} -> {iconDir}");
             return 0;
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException)
@@ -129,7 +137,7 @@ public static class Program
         throw new InvalidDataException($"{tgz} has no package/icons.json");
     }
 
-    private static SKBitmap Render(List<string> names, Dictionary<string, string> icons, out List<(string name, SKRectI rect)> rects)
+    private static SKBitmap Render(List<(string name, bool edge)> names, Dictionary<string, string> icons, out List<(string name, SKRectI rect)> rects)
     {
         int columns = Math.Min(Columns, Math.Max(1, names.Count));
         int rows = (names.Count + columns - 1) / columns;
@@ -140,40 +148,54 @@ public static class Program
         for (int i = 0; i < names.Count; i++)
         {
             int x = i % columns * Cell, y = i / columns * Cell;
-            var alpha = RenderIcon(icons[names[i]], IconSize);
-            for (int py = 0; py < IconSize; py++)
+            var (name, edge) = names[i];
+            int grow = edge ? EdgeWidth : 0, dim = IconSize + 2 * grow;
+            var alpha = RenderIcon(icons[name], IconSize, grow);
+            for (int py = 0; py < dim; py++)
             {
-                for (int px = 0; px < IconSize; px++)
+                for (int px = 0; px < dim; px++)
                 {
-                    byte a = alpha[py * IconSize + px];
-                    sheet.SetPixel(x + pad + px, y + pad + py, new SKColor(255, 255, 255, a));
+                    byte a = alpha[py * dim + px];
+                    sheet.SetPixel(x + pad - grow + px, y + pad - grow + py, new SKColor(255, 255, 255, a));
                 }
             }
 
-            // The sprite keeps a thin transparent margin so that its anti-aliased edge is never cut.
-            rects.Add((names[i], new SKRectI(x + pad - 2, y + pad - 2, x + pad + IconSize + 2, y + pad + IconSize + 2)));
+            // The sprite keeps a thin transparent margin so that its anti-aliased edge is never cut; an outline reaches
+            // further out, so its rectangle is larger by the same amount on every side.
+            int m = edge ? EdgeWidth + 2 : 2;
+            rects.Add((edge ? name + EdgeSuffix : name, new SKRectI(x + pad - m, y + pad - m, x + pad + IconSize + m, y + pad + IconSize + m)));
         }
 
         return sheet;
     }
 
-    /// <summary>Coverage (0-255) of one icon rendered at <paramref name="size"/> pixels square.</summary>
-    private static byte[] RenderIcon(string body, int size)
+    /// <summary>Coverage (0-255) of one icon rendered at <paramref name="size"/> pixels square, grown by
+    /// <paramref name="dilate"/> pixels on every side when asked (outlines); the result is size + 2 dilate square.</summary>
+    private static byte[] RenderIcon(string body, int size, int dilate)
     {
         // Single colour: whatever the body names as its colour is drawn in white; the game tints it.
         var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"512\" height=\"512\" viewBox=\"0 0 512 512\">{body.Replace("currentColor", "#ffffff")}</svg>";
         using var doc = new SKSvg();
         var picture = doc.FromSvg(svg) ?? throw new InvalidDataException("an icon could not be parsed");
-        using var surface = SKSurface.Create(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul))
+        int dim = size + 2 * dilate;
+        using var surface = SKSurface.Create(new SKImageInfo(dim, dim, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException("no drawing surface");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
+        using var grow = dilate > 0 ? new SKPaint { ImageFilter = SKImageFilter.CreateDilate(dilate, dilate) } : null;
+        if (grow != null)
+            canvas.SaveLayer(grow);
+        canvas.Save();
+        canvas.Translate(dilate, dilate);
         canvas.Scale(size / 512f);
         canvas.DrawPicture(picture);
+        canvas.Restore();
+        if (grow != null)
+            canvas.Restore();
         canvas.Flush();
         using var image = surface.Snapshot();
         using var pixels = image.PeekPixels();
-        var result = new byte[size * size];
+        var result = new byte[dim * dim];
         var span = pixels.GetPixelSpan();
         for (int i = 0; i < result.Length; i++)
             result[i] = span[i * 4 + 3];
@@ -224,8 +246,9 @@ public static class Program
             They are licensed under the Creative Commons Attribution 3.0 Unported licence (CC BY 3.0):
             https://creativecommons.org/licenses/by/3.0/
 
-            Changes: the icons were rasterised from their SVG sources to {IconSize}x{IconSize} pixels, packed into one
-            sheet, and are tinted (white, by element or by family colour) and framed when the game draws them.
+            Changes: the icons were rasterised from their SVG sources to {IconSize}x{IconSize} pixels and packed into one
+            sheet; the hero and monster icons also got an outline grown from their shape. The game tints them (white,
+            by element or by family colour) and frames them when it draws them.
 
             """);
     }

@@ -117,6 +117,9 @@ public static class GameIcons
     /// <summary>Sprite names in the sheet start with this.</summary>
     public const string Prefix = "gi/";
 
+    /// <summary>A silhouette's outline sprite is its name with this after it (heroes and monster families have one).</summary>
+    public const string EdgeSuffix = "@edge";
+
     /// <summary>Reads the choice and the sheet's index from <paramref name="contentDir"/> and adds the sheet to the
     /// engine's sprites. A missing or broken file leaves the procedural icons in place (logged).</summary>
     public static void Load(string contentDir)
