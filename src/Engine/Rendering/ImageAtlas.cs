@@ -17,9 +17,9 @@ internal interface ITextureSource
 /// </summary>
 public sealed class ImageAtlas : ITextureSource
 {
-    readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    Texture2D _texture;
-    bool _uploaded, _failed;
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    Texture2D texture;
+    bool uploaded, failed;
 
     ImageAtlas(string imagePath, int width, int height, string prefix)
     {
@@ -33,12 +33,12 @@ public sealed class ImageAtlas : ITextureSource
     public int Width { get; }
     public int Height { get; }
     public string Prefix { get; }
-    public IEnumerable<string> Names => _sprites.Keys;
-    public int Count => _sprites.Count;
+    public IEnumerable<string> Names => sprites.Keys;
+    public int Count => sprites.Count;
     /// <summary>True once the picture is on the GPU.</summary>
-    public bool IsUploaded => _uploaded;
+    public bool IsUploaded => uploaded;
 
-    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+    public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
     /// <summary>Reads the index at <paramref name="indexPath"/>; its image is found beside it.</summary>
     /// <exception cref="InvalidDataException">The index is malformed or a sprite lies outside the picture.</exception>
@@ -73,7 +73,7 @@ public sealed class ImageAtlas : ITextureSource
                 if (x < 0 || y < 0 || sw <= 0 || sh <= 0 || x + sw > w || y + sh > h)
                     throw new InvalidDataException($"{source}: sprite {s.Name} lies outside the {w}x{h} picture");
                 var name = prefix + s.Name;
-                if (!atlas._sprites.TryAdd(name, new Sprite(atlas, name, new Rect(x, y, sw, sh), 0)))
+                if (!atlas.sprites.TryAdd(name, new Sprite(atlas, name, new Rect(x, y, sw, sh), 0)))
                     throw new InvalidDataException($"{source}: sprite {s.Name} is listed twice");
             }
             return atlas;
@@ -88,8 +88,8 @@ public sealed class ImageAtlas : ITextureSource
     {
         get
         {
-            if (!_uploaded && !_failed) Upload();
-            return _texture;
+            if (!uploaded && !failed) Upload();
+            return texture;
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class ImageAtlas : ITextureSource
     /// loading screen can take the cost.</summary>
     public void Prepare()
     {
-        if (Graphics.Available && !_uploaded && !_failed) Upload();
+        if (Graphics.Available && !uploaded && !failed) Upload();
     }
 
     void Upload()
@@ -109,17 +109,17 @@ public sealed class ImageAtlas : ITextureSource
             // Sprites of a missing sheet draw nothing; said once.
             Log.Error($"sprite sheet {ImagePath} could not be read as a {Width}x{Height} picture");
             if (Raylib.IsImageValid(img)) Raylib.UnloadImage(img);
-            _failed = true;
+            failed = true;
             return;
         }
-        _texture = Raylib.LoadTextureFromImage(img);
+        texture = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref _texture);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        _uploaded = true;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        uploaded = true;
         Log.Info($"sprite sheet {Path.GetFileName(ImagePath)} loaded ({Width}x{Height}, {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms)");
     }
 
     /// <summary>The window went away: upload again in the next one.</summary>
-    internal void Forget() { _uploaded = false; _failed = false; _texture = default; }
+    internal void Forget() { uploaded = false; failed = false; texture = default; }
 }

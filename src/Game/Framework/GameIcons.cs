@@ -174,7 +174,7 @@ public static class GameIcons
     {
         if (choice != null)
             return;
-        Load(Host.HasCurrent ? Host.Current.Assets.ContentRoot : ConfSources.DefaultContentDir);
+        Load(Host.Current.Assets.ContentRoot);
     }
 
     /// <summary>Reads the choice and puts the sheet on the GPU now (the loading screen calls it, so that the first
