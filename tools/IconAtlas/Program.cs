@@ -210,28 +210,22 @@ public static class Program
         data.SaveTo(f);
     }
 
+    /// <summary>The sheet's index, one sprite a line: name -> [x, y, width, height].</summary>
     private static void WriteIndex(string path, int width, int height, List<(string name, SKRectI rect)> rects)
     {
-        using var f = File.Create(path);
-        using var w = new Utf8JsonWriter(f, new JsonWriterOptions { Indented = true });
-        w.WriteStartObject();
-        w.WriteString("image", "iconAtlas.png");
-        w.WriteNumber("width", width);
-        w.WriteNumber("height", height);
-        w.WriteString("prefix", "gi/");
-        w.WriteStartObject("sprites");
-        foreach (var (name, r) in rects)
-        {
-            w.WriteStartArray(name);
-            w.WriteNumberValue(r.Left);
-            w.WriteNumberValue(r.Top);
-            w.WriteNumberValue(r.Width);
-            w.WriteNumberValue(r.Height);
-            w.WriteEndArray();
-        }
+        var lines = rects.Select(r => $"    {JsonSerializer.Serialize(r.name)}: [{r.rect.Left}, {r.rect.Top}, {r.rect.Width}, {r.rect.Height}]");
+        File.WriteAllText(path, $$"""
+            {
+              "image": "iconAtlas.png",
+              "width": {{width}},
+              "height": {{height}},
+              "prefix": "gi/",
+              "sprites": {
+            {{string.Join(",\n", lines)}}
+              }
+            }
 
-        w.WriteEndObject();
-        w.WriteEndObject();
+            """);
     }
 
     private static void WriteNotice(string path, int count)
