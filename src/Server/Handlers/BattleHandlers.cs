@@ -1,3 +1,4 @@
+using GameCore;
 using GameServer.World;
 using Pb;
 
@@ -15,7 +16,7 @@ public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
         if (world.Tables.Stage(req.Stage) == null) return Reply.Fail(ResultCodes.BadRequest, $"没有这个关卡: {req.Stage}");
         if (!g.HeroOwn.Any(h => h.Hid == req.Hid)) return Reply.Refuse("未拥有该英雄");
         if (!world.MayPlay(g, req.Stage)) return Reply.Refuse("关卡未解锁");
-        var cost = world.Rules.BattleStaminaCost;
+        var cost = BaseValueRules.BattleStaminaCost;
         if (g.Ps < cost) return Reply.Refuse("体力不足");
 
         world.SpendStamina(ctx.Player, cost, ctx.Now);

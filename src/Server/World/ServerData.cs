@@ -3,14 +3,12 @@ using System.Text.Json.Serialization;
 
 namespace GameServer.World;
 
-/// <summary>Server rules read from content/server/rules.json.</summary>
+/// <summary>
+/// Server rules read from content/server/rules.json: only what no configuration table holds (reward rates and the
+/// bounds of a battle report). Regeneration comes from the common table, the battle's stamina from the shared rules.
+/// </summary>
 public sealed class ServerRules
 {
-    public int StaminaMax { get; set; } = 30;
-    public int StaminaRegenSeconds { get; set; } = 300;
-    public int EnergyMax { get; set; } = 50;
-    public int EnergyRegenSeconds { get; set; } = 600;
-    public int BattleStaminaCost { get; set; } = 10;
     /// <summary>Combat effectiveness every player has before buildings and cards.</summary>
     public int BaseCe { get; set; }
     public BattleBounds Bounds { get; set; } = new();
@@ -22,8 +20,6 @@ public sealed class ServerRules
 
     public void Validate()
     {
-        if (StaminaMax <= 0 || StaminaRegenSeconds <= 0 || EnergyMax <= 0 || EnergyRegenSeconds <= 0 || BattleStaminaCost < 0)
-            throw new InvalidDataException("rules: stamina and energy values must be positive");
         ItemList.Parse(FirstClearBonus);
         ItemList.Parse(DailyFirstWinBonus);
     }
@@ -72,8 +68,6 @@ public sealed class NewPlayerTemplate
     public int Level { get; set; } = 1;
     public long Gold { get; set; }
     public int Diamonds { get; set; }
-    public int Stamina { get; set; }
-    public int Energy { get; set; }
     public int Shield { get; set; }
     public int RaffleMultiplier { get; set; } = 1;
     /// <summary>First chapter; 0 takes the lowest chapter of the tables.</summary>

@@ -42,7 +42,7 @@ public sealed class BattleAndBuildTests
         Assert.Equal([1, 1, 1], after.ChapNow.Single(s => s.Sid == 100101).Pass.OrderBy(p => p.Id).Select(p => p.Stat));
         var stamina = end.Bonus.Concat(end.FBonus).Concat(end.WBonus).Where(i => i.Item_ == 21001).Sum(i => i.Nums);
         Assert.Equal(start.Ps + stamina, after.Ps);
-        Assert.Equal(after.Ps < 30, after.NextPsTime > 0);
+        Assert.Equal(after.Ps < f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables.Stamina.Max, after.NextPsTime > 0);
 
         // a second win of the same stage the same day brings neither first-clear nor first-win rewards
         var start2 = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
@@ -89,14 +89,15 @@ public sealed class BattleAndBuildTests
         Assert.Equal(1, (await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 999999 })).Code);
         Assert.Equal(5, (await c.CallAsync(21371, new ReqChgStt { Hid = 10006, Stage = 100101 })).Code);
         Assert.Equal(5, (await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 100103 })).Code);
-        for (var i = 0; i < 3; i++) await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
+        var rule = f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables.Stamina;
+        for (var i = 0; i < g.Ps / 10; i++) await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
         var tired = await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
         Assert.Equal(5, tired.Code);
         Assert.Equal("体力不足", tired.Body.ToStringUtf8());
 
         // stamina comes back with time
-        f.Clock.Advance(TimeSpan.FromSeconds(300 * 10));
-        Assert.Equal(10, (await c.LoginRecordAsync()).Ps);
+        f.Clock.Advance(TimeSpan.FromSeconds(rule.Period * 10 / rule.Add));
+        Assert.Equal(g.Ps % 10 + 10, (await c.LoginRecordAsync()).Ps);
     }
 
     [Fact]
