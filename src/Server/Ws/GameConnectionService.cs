@@ -121,8 +121,9 @@ public sealed class GameConnectionService
         }
         if (!CommandCode.TryFromParts(req.Cmd, req.Sub, out var code) || !CommandTable.IsClientCommand(code))
         {
-            log.LogWarning("ws #{Id}: unknown command {Cmd}/{Sub}", conn.Id, req.Cmd, req.Sub);
-            await conn.SendAsync(Error(req, ResultCodes.UnknownCommand, $"未知命令 ({req.Cmd}/{req.Sub})"), ct).ConfigureAwait(false);
+            var shown = CommandCode.TryFromParts(req.Cmd, req.Sub, out _) ? $"{code}" : $"{req.Cmd}/{req.Sub}";
+            log.LogWarning("ws #{Id}: unknown command {Code}", conn.Id, shown);
+            await conn.SendAsync(Error(req, ResultCodes.UnknownCommand, $"未知命令 ({shown})"), ct).ConfigureAwait(false);
             return;
         }
         if (code == CommandCode.Login)
