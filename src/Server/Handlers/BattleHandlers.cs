@@ -21,7 +21,7 @@ public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
 
         world.SpendStamina(ctx.Player, cost, ctx.Now);
         g.Stepped = req.Stage;
-        var token = ctx.Battles.Start(ctx.Uid, req.Stage, req.Hid, ctx.Now);
+        var token = ctx.Battles.Start(ctx.Uid, req.Stage, req.Hid, ctx.Now, ctx.Writes);
         return Reply.Ok(new RespChgStt { Ps = g.Ps, Tk = token });
     }
 }
@@ -33,7 +33,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 
     protected override Reply Handle(CommandContext ctx, int code, ReqChgEnd req)
     {
-        var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now);
+        var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now, ctx.Writes);
         if (ticket == null) return Reply.Refuse("战斗凭证无效或已使用");
 
         var world = ctx.World;

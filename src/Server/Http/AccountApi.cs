@@ -123,7 +123,7 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
             {
                 var (account, password) = accounts.CreateGuest(Str(body, "platform", 32), Str(body, "device", 64));
                 log.LogInformation("registered uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.Login:
             {
@@ -132,7 +132,7 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
                 if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(password)) throw new ApiError(1001, "请输入账号和密码");
                 var account = accounts.CheckPassword(name, password) ?? throw new ApiError(1001, "账号或密码错误");
                 log.LogInformation("login uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.GetSms:
             {
@@ -150,7 +150,7 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
                 if (string.IsNullOrEmpty(smsCode) || !accounts.ConsumeSmsCode(mobile, smsCode)) throw new ApiError(1004, "验证码错误或已过期");
                 var (account, password) = accounts.LoginByMobile(mobile, Str(body, "platform", 32), Str(body, "device", 64));
                 log.LogInformation("phone login uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.GetReport:
             {

@@ -153,8 +153,9 @@ public sealed class GameConnectionService
                 var now = clock.GetUtcNow().ToUnixTimeSeconds();
                 var player = players.Load(uid) ?? throw new InvalidOperationException($"no record for uid {uid}");
                 world.Refresh(player, now);
-                reply = handler.Handle(new CommandContext(uid, player, now, world, battles), code, req.Body);
-                if (reply.Code == ResultCodes.Ok && reply.Changed) players.Save(player);
+                var ctx = new CommandContext(uid, player, now, world, battles);
+                reply = handler.Handle(ctx, code, req.Body);
+                if (reply.Code == ResultCodes.Ok) players.Commit(player, reply.Changed, ctx.Writes);
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)
