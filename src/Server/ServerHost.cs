@@ -81,6 +81,11 @@ public static class ServerHost
         app.MapPost(ApiPath, (HttpContext ctx, AccountApi api) => api.HandleAsync(ctx));
         app.Map(WsPath, async (HttpContext ctx, GameConnectionService game) =>
         {
+            if (RequestGuards.IsCrossSite(ctx.Request))
+            {
+                ctx.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
             if (!ctx.WebSockets.IsWebSocketRequest)
             {
                 ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
