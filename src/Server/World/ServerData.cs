@@ -25,16 +25,29 @@ public sealed class ServerRules
     }
 }
 
-/// <summary>The largest counts a battle end may report; larger ones are cut down to these.</summary>
+/// <summary>
+/// The largest counts a battle end may report; larger ones are cut down to these. Every count is bounded by the
+/// battle's length (seconds from its start to its end on the server's clock) as well as by a ceiling.
+/// </summary>
 public sealed class BattleBounds
 {
     public int MaxWaves { get; set; } = 100;
+    /// <summary>Shortest time a wave lasts: a battle reaches at most one wave per this many seconds, plus the first.</summary>
+    public int WaveSeconds { get; set; } = 20;
     /// <summary>Kills per second of battle time, plus <see cref="KillSlack"/>.</summary>
     public int KillsPerSecond { get; set; } = 20;
     public int KillSlack { get; set; } = 50;
     public int MaxKills { get; set; } = 20000;
     public int CoinsPerKill { get; set; } = 20;
     public int MaxCoins { get; set; } = 200000;
+    /// <summary>The rarer counts per minute of battle time, each plus <see cref="CountSlack"/>.</summary>
+    public int StonesPerMinute { get; set; } = 30;
+    public int DragonsPerMinute { get; set; } = 1;
+    public int BossesPerMinute { get; set; } = 2;
+    public int GoldMonstersPerMinute { get; set; } = 6;
+    public int GuardsPerMinute { get; set; } = 6;
+    public int BooksPerMinute { get; set; } = 10;
+    public int CountSlack { get; set; } = 2;
     public int MaxStones { get; set; } = 2000;
     public int MaxDragons { get; set; } = 10;
     public int MaxBosses { get; set; } = 20;

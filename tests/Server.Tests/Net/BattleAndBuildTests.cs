@@ -161,3 +161,33 @@ public sealed class BattleAndBuildTests
         Assert.Equal(before.Gold + item.Nums, (await c.LoginRecordAsync()).Gold);
     }
 }
+
+public sealed class BattleLengthBoundTests
+{
+    private static ReqChgEnd Maxed(string token, int hero) => new()
+    {
+        Stage = 100101, Hid = hero, Tk = token, Result = 1, Stars = 3, Waves = int.MaxValue, Kills = int.MaxValue,
+        Dragons = int.MaxValue, Coins = int.MaxValue, Stones = int.MaxValue, BuyBook = int.MaxValue, AdvMonster = int.MaxValue,
+        GldMonster = int.MaxValue, Boss = int.MaxValue,
+    };
+
+    [Theory]
+    // seconds of battle -> most diamonds and hero experience the battle itself may pay
+    [InlineData(1, 2, 55)]
+    [InlineData(60, 32, 70)]
+    [InlineData(600, 302, 205)]
+    public async Task A_battles_rewards_are_bounded_by_its_length(int seconds, int maxDiamonds, int maxHeroExp)
+    {
+        await using var f = await ServerFixture.StartAsync();
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        var g = await c.LoginRecordAsync();
+        var start = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
+        f.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+        var end = await c.CallOkAsync<RespChgEnd>(21372, Maxed(start.Tk, g.Select));
+        var diamonds = end.Bonus.Where(i => i.Item_ == 21004).Sum(i => (long)i.Nums);
+        Assert.InRange(diamonds, 1, maxDiamonds);
+        Assert.InRange(end.HeroExpAdd, 1, maxHeroExp);
+    }
+}
