@@ -141,7 +141,10 @@ public sealed class GameConnectionService
         if (!handlers.TryGetValue(code, out var handler))
         {
             log.LogWarning("ws #{Id}: unserved code {Code}", conn.Id, code);
-            await conn.SendAsync(Error(req, ResultCodes.NotAvailable, $"功能暂未开放 ({code})"), ct).ConfigureAwait(false);
+            var notYet = $"功能暂未开放 ({code})";
+            await conn.SendAsync(TipReplies.TryRefusal(code, notYet, out var tip)
+                ? new Response { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = ResultCodes.Ok, Body = tip }
+                : Error(req, ResultCodes.NotAvailable, notYet), ct).ConfigureAwait(false);
             return;
         }
 
@@ -164,6 +167,8 @@ public sealed class GameConnectionService
             reply = Reply.Fail(ResultCodes.ServerError, "服务器内部错误");
         }
         if (reply.Code != ResultCodes.Ok) log.LogInformation("ws #{Id} uid {Uid}: {Code} refused with {Result}", conn.Id, uid, code, reply.Code);
+        if (reply.Code == ResultCodes.Refused && TipReplies.TryRefusal(code, reply.Body.ToStringUtf8(), out var refusal))
+            reply = Reply.ReadOnly() with { Body = refusal };
         await conn.SendAsync(new Response { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = reply.Code, Body = reply.Body }, ct)
             .ConfigureAwait(false);
     }
