@@ -9,7 +9,7 @@ namespace GameServer.Storage;
 public sealed class Database
 {
     private readonly string connectionString;
-    private readonly Lock writeGate = new();
+    private readonly SemaphoreSlim writeGate = new(1, 1);
 
     public Database(string path)
     {
@@ -89,20 +89,47 @@ public sealed class Database
     {
         var c = new SqliteConnection(connectionString);
         c.Open();
+        // with the write-ahead log, NORMAL syncs at checkpoints rather than at every commit: a crash of the program
+        // loses nothing and a power cut at most the last commits, each whole (a transaction never half-stays)
+        Exec(c, "PRAGMA synchronous=NORMAL;");
         return c;
     }
 
     /// <summary>Runs <paramref name="work"/> in one write transaction, committed when it returns; nothing of it stays when it throws.</summary>
     public T Write<T>(Func<SqliteTransaction, T> work)
     {
-        lock (writeGate)
+        writeGate.Wait();
+        try
         {
-            using var c = Open();
-            using var tx = c.BeginTransaction(deferred: false);
-            var result = work(tx);
-            tx.Commit();
-            return result;
+            return InTransaction(work);
         }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    /// <summary>The same as <see cref="Write{T}"/> for callers that should not hold a thread while they wait their turn.</summary>
+    public async Task WriteAsync(Action<SqliteTransaction> work, CancellationToken ct = default)
+    {
+        await writeGate.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            InTransaction(tx => { work(tx); return 0; });
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    private T InTransaction<T>(Func<SqliteTransaction, T> work)
+    {
+        using var c = Open();
+        using var tx = c.BeginTransaction(deferred: false);
+        var result = work(tx);
+        tx.Commit();
+        return result;
     }
 
     public void Write(Action<SqliteTransaction> work) => Write(tx => { work(tx); return 0; });

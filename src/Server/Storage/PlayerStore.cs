@@ -101,19 +101,19 @@ public sealed class PlayerStore(Database db)
     /// <paramref name="recordChanged"/>, the record. Call under the player's lock. When the store fails, nothing of
     /// it stays and the memory copy is dropped, so the next load reads what the database holds.
     /// </summary>
-    public void Commit(PlayerState state, bool recordChanged, CommandWrites writes)
+    public async Task CommitAsync(PlayerState state, bool recordChanged, CommandWrites writes, CancellationToken ct = default)
     {
         if (!recordChanged && writes.IsEmpty) return;
         var bytes = recordChanged ? state.Record.ToByteArray() : null;
         try
         {
-            db.Write(tx =>
+            await db.WriteAsync(tx =>
             {
                 writes.Apply(tx);
                 if (bytes != null)
                     Database.Exec(tx, "UPDATE players SET record = $r, ps_at = $p, mp_at = $m, first_win_day = $f WHERE uid = $u;",
                         ("$r", bytes), ("$p", state.PsAt), ("$m", state.MpAt), ("$f", state.FirstWinDay), ("$u", state.Uid));
-            });
+            }, ct).ConfigureAwait(false);
         }
         catch
         {
@@ -123,8 +123,6 @@ public sealed class PlayerStore(Database db)
         if (bytes != null) Remember(state.Uid, new Snapshot(bytes, state.PsAt, state.MpAt, state.FirstWinDay));
     }
 
-    /// <summary>Stores a changed record on its own (call under the player's lock).</summary>
-    public void Save(PlayerState state) => Commit(state, true, new CommandWrites());
 }
 
 /// <summary>The writes of one command besides the player's record, stored in the record's transaction.</summary>

@@ -158,7 +158,7 @@ public sealed class GameConnectionService
                 world.Refresh(player, now);
                 var ctx = new CommandContext(uid, player, now, world, battles);
                 reply = handler.Handle(ctx, code, req.Body);
-                if (reply.Code == ResultCodes.Ok) players.Commit(player, reply.Changed, ctx.Writes);
+                if (reply.Code == ResultCodes.Ok) await players.CommitAsync(player, reply.Changed, ctx.Writes, ct).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)
