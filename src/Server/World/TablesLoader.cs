@@ -1,4 +1,4 @@
-using Game;
+using GameConfig;
 using GameCore;
 
 namespace GameServer.World;

@@ -1,5 +1,5 @@
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>One account level with its parsed reward (-1, -1 when there is none).</summary>
 public sealed class PlayerLvConf

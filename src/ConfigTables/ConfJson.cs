@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace GameConfig;
 
 /// <summary>JSON contracts used to write the table files (tools and tests); reading is <see cref="ConfJsonReader"/>.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]

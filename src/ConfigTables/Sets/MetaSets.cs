@@ -1,5 +1,5 @@
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>A daily task with its stages parsed.</summary>
 public sealed class EncodedDailyTask

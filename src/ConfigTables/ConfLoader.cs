@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 
-namespace Game;
+namespace GameConfig;
 
 /// <summary>
 /// Gives the text of a configuration file by its address (a path relative to the content folder,

@@ -1,6 +1,6 @@
 // Records of the battle tables. Field names are the JSON keys of the table files.
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Battle experience level.</summary>
 public sealed class LvConf

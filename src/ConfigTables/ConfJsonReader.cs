@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace Game;
+namespace GameConfig;
 
 /// <summary>
 /// Reads a table file (a JSON array of rows) into records by their public fields. Strict: every key must be a

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Parsing of the reward strings and the "|"-separated stage values of the tables.</summary>
 public static class Rewards
@@ -94,7 +94,7 @@ internal static class Build
     {
         try
         {
-            return Game.Rewards.Parse(str);
+            return GameConfig.Rewards.Parse(str);
         }
         catch (FormatException e)
         {
@@ -106,7 +106,7 @@ internal static class Build
     {
         try
         {
-            return Game.Rewards.ParseOne(str);
+            return GameConfig.Rewards.ParseOne(str);
         }
         catch (FormatException e)
         {
@@ -118,7 +118,7 @@ internal static class Build
     {
         try
         {
-            return Game.Rewards.Long(str);
+            return GameConfig.Rewards.Long(str);
         }
         catch (FormatException e)
         {
@@ -130,7 +130,7 @@ internal static class Build
     {
         try
         {
-            return Game.Rewards.IntList(str);
+            return GameConfig.Rewards.IntList(str);
         }
         catch (FormatException e)
         {

@@ -1,6 +1,9 @@
-namespace GameServer.Security;
+namespace GameShared;
 
-/// <summary>Options for files only the owner may read (mode 0600 on Unix).</summary>
+/// <summary>
+/// Options for files only the owner may read (mode 0600 on Unix): logs, secrets and anything else that may hold
+/// a player's data. Windows keeps its default per-user profile permissions.
+/// </summary>
 public static class PrivateFile
 {
     public static FileStreamOptions Options(FileMode mode, FileShare share = FileShare.Read)

@@ -1,7 +1,7 @@
 using System.Xml;
 
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>The application configuration: the two server addresses and the application version.</summary>
 public sealed class AppConf

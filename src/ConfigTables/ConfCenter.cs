@@ -1,7 +1,7 @@
 using System.Reflection;
 
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Every dictionary and index set built from one loaded configuration.</summary>
 public sealed class ConfData

@@ -1,4 +1,4 @@
-namespace Game;
+namespace GameConfig;
 
 /// <summary>
 /// The configuration could not be loaded. The message names the file, and where known the row and the field.

@@ -1,5 +1,5 @@
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Cost of upgrading a warehouse treasure to one level, by rarity 0 to 3.</summary>
 public sealed class UpgradeConsume

@@ -1,5 +1,5 @@
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>The thirty-eight configuration tables, in loading order. Each table is stored as one JSON array.</summary>
 public sealed class Confs

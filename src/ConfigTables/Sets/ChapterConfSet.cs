@@ -1,5 +1,5 @@
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Rewards of the five difficulty tiers of a stage instance.</summary>
 public sealed class InstConf

@@ -1,5 +1,5 @@
 #pragma warning disable IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>Waves by battle level and wave number.</summary>
 public sealed class EnemySpawnConfSet

@@ -1,4 +1,4 @@
-namespace Game;
+namespace GameConfig;
 
 /// <summary>An item id and count: the parsed form of a reward pair.</summary>
 public struct ItemData : IEquatable<ItemData>

@@ -1,6 +1,6 @@
 // Records of the home and meta tables. Field names are the JSON keys of the table files.
 #pragma warning disable CA1051, IDE1006
-namespace Game;
+namespace GameConfig;
 
 /// <summary>One stage (building) of a chapter; <see cref="chapId"/> is chapter id x 100 + stage number.</summary>
 public sealed class ChapterLvConf
