@@ -68,6 +68,60 @@ public sealed class ConnectionLifecycleTests
         await stopping.WaitAsync(TestClient.Timeout);
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    [Fact]
+    public async Task A_standalone_server_told_to_terminate_closes_its_connections_with_going_away()
+    {
+        if (OperatingSystem.IsWindows()) return; // no SIGTERM there
+        int port;
+        using (var probe = new TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "srvterm-" + Guid.NewGuid().ToString("N"));
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Server.dll"), "--urls", $"http://127.0.0.1:{port}", "--data", data },
+            RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        using var server = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            var until = DateTime.UtcNow + TestClient.Timeout;
+            ClientWebSocket ws;
+            while (true)
+            {
+                ws = new ClientWebSocket(); // a failed connect disposes the client
+                try
+                {
+                    await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{port}/ws"), CancellationToken.None);
+                    break;
+                }
+                catch (WebSocketException) when (DateTime.UtcNow < until)
+                {
+                    await Task.Delay(100);
+                }
+            }
+            using var open = ws;
+            Assert.Equal(0, SendSignal(server.Id, 15));
+            using var cts = new CancellationTokenSource(TestClient.Timeout);
+            var r = await ws.ReceiveAsync(new byte[256], cts.Token);
+            Assert.Equal(WebSocketMessageType.Close, r.MessageType);
+            Assert.Equal(WebSocketCloseStatus.EndpointUnavailable, ws.CloseStatus);
+            await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+            await server.WaitForExitAsync(cts.Token);
+            Assert.Equal(0, server.ExitCode);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public async Task A_client_that_stops_reading_is_dropped_after_the_send_time_out()
     {
