@@ -30,7 +30,7 @@ public class BaseValRecoverModule : ModuleBase
         var conf = ConfCenter.commonConfSet;
         var bv = DataCenter.baseValOpt;
         var home = DataCenter.homeState;
-        long now = DataHost.unixNow();
+        long now = GameServices.Current.unixNow();
 
         int ps = bv.Ps.Value;
         if (StaminaRule(conf).Step(ref ps, ref home.nextPsRecoverTime, now))
@@ -52,7 +52,7 @@ public class BaseValRecoverModule : ModuleBase
         if (ConfCenter.IsInited)
         {
             var home = DataCenter.homeState;
-            home.nextPsRecoverTime = StaminaRule(ConfCenter.commonConfSet).AfterChange(prevPs, val, home.nextPsRecoverTime, DataHost.unixNow());
+            home.nextPsRecoverTime = StaminaRule(ConfCenter.commonConfSet).AfterChange(prevPs, val, home.nextPsRecoverTime, GameServices.Current.unixNow());
         }
         prevPs = val;
     }
@@ -62,7 +62,7 @@ public class BaseValRecoverModule : ModuleBase
         if (ConfCenter.IsInited)
         {
             var home = DataCenter.homeState;
-            home.nextMpRecoverTime = EnergyRule(ConfCenter.commonConfSet).AfterChange(prevMp, val, home.nextMpRecoverTime, DataHost.unixNow());
+            home.nextMpRecoverTime = EnergyRule(ConfCenter.commonConfSet).AfterChange(prevMp, val, home.nextMpRecoverTime, GameServices.Current.unixNow());
         }
         prevMp = val;
     }
