@@ -119,9 +119,10 @@ public sealed class GameConnectionService
             await conn.SendAsync(Error(new Request(), ResultCodes.BadRequest, "malformed frame"), ct).ConfigureAwait(false);
             return;
         }
-        if (!CommandCode.TryFromParts(req.Cmd, req.Sub, out var code) || !CommandTable.IsClientCommand(code))
+        var whole = CommandCode.TryFromParts(req.Cmd, req.Sub, out var code);
+        if (!whole || !CommandTable.IsClientCommand(code))
         {
-            var shown = CommandCode.TryFromParts(req.Cmd, req.Sub, out _) ? $"{code}" : $"{req.Cmd}/{req.Sub}";
+            var shown = whole ? $"{code}" : $"{req.Cmd}/{req.Sub}";
             log.LogWarning("ws #{Id}: unknown command {Code}", conn.Id, shown);
             await conn.SendAsync(Error(req, ResultCodes.UnknownCommand, $"未知命令 ({shown})"), ct).ConfigureAwait(false);
             return;
