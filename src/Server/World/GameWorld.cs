@@ -52,7 +52,8 @@ public sealed class GameWorld(IGameTables tables, ServerRules rules, NewPlayerTe
         foreach (var s in stages) g.ChapNow.Add(NewStage(s.Id));
         // the starting hero is owned: at least the experience of hero level 1
         g.HeroOwn.Add(new Hero { Hid = template.Hero, Exp = Math.Max(template.HeroExp, tables.HeroExpOfLevel(1)) });
-        foreach (var id in template.Combinations.Concat(tables.CombinationIds).Distinct().Order())
+        // every combination of the table is present, not yet activated
+        foreach (var id in tables.CombinationIds)
             g.Combs.Add(new Comb { Id = id, Lev = -1 });
         var state = new PlayerState { Uid = uid, Record = g };
         Credit(state, ItemList.Parse(template.Items), now);

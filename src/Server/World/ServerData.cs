@@ -85,8 +85,6 @@ public sealed class NewPlayerTemplate
     public int RaffleMultiplier { get; set; } = 1;
     /// <summary>First chapter; 0 takes the lowest chapter of the tables.</summary>
     public int Chapter { get; set; }
-    /// <summary>Combination ids present (not activated) from the start.</summary>
-    public int[] Combinations { get; set; } = [];
     /// <summary>Inventory piles: reward string of item ids and counts.</summary>
     public string Items { get; set; } = "";
 }
