@@ -111,10 +111,8 @@ public sealed class AccountStore(Database db, ServerOptions options, TimeProvide
     }
 
     /// <summary>Stores a new SMS code for a number. Returns false when the last one was sent less than <paramref name="minGap"/> ago.</summary>
-    public bool StoreSmsCode(string mobile, string code, TimeSpan minGap)
+    public bool StoreSmsCode(string mobile, string code, TimeSpan minGap) => db.Write(tx =>
     {
-        return db.Write(tx =>
-        {
         using (var last = Database.Command(tx, "SELECT sent FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
         {
             if (last.ExecuteScalar() is long sent && Now - sent < (long)minGap.TotalSeconds) return false;
@@ -125,29 +123,25 @@ public sealed class AccountStore(Database db, ServerOptions options, TimeProvide
             """, ("$m", mobile), ("$h", Secrets.TokenHash(mobile + ":" + code)),
             ("$e", Now + (long)options.SmsCodeLifetime.TotalSeconds), ("$n", Now));
         return true;
-        });
-    }
+    });
 
     /// <summary>Checks an SMS code; a code is used once and dies after five wrong tries.</summary>
-    public bool ConsumeSmsCode(string mobile, string code)
+    public bool ConsumeSmsCode(string mobile, string code) => db.Write(tx =>
     {
-        return db.Write(tx =>
+        byte[]? stored = null;
+        long expires = 0, attempts = 0;
+        using (var cmd = Database.Command(tx, "SELECT code_hash, expires, attempts FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
         {
-            byte[]? stored = null;
-            long expires = 0, attempts = 0;
-            using (var cmd = Database.Command(tx, "SELECT code_hash, expires, attempts FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
-            {
-                using var r = cmd.ExecuteReader();
-                if (r.Read()) { stored = (byte[])r[0]; expires = r.GetInt64(1); attempts = r.GetInt64(2); }
-            }
-            if (stored == null) return false;
-            var ok = expires >= Now && attempts < 5 &&
-                     System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(stored, Secrets.TokenHash(mobile + ":" + code));
-            if (ok) Database.Exec(tx, "DELETE FROM sms_codes WHERE mobile = $m;", ("$m", mobile));
-            else Database.Exec(tx, "UPDATE sms_codes SET attempts = attempts + 1 WHERE mobile = $m;", ("$m", mobile));
-            return ok;
-        });
-    }
+            using var r = cmd.ExecuteReader();
+            if (r.Read()) { stored = (byte[])r[0]; expires = r.GetInt64(1); attempts = r.GetInt64(2); }
+        }
+        if (stored == null) return false;
+        var ok = expires >= Now && attempts < 5 &&
+                 System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(stored, Secrets.TokenHash(mobile + ":" + code));
+        if (ok) Database.Exec(tx, "DELETE FROM sms_codes WHERE mobile = $m;", ("$m", mobile));
+        else Database.Exec(tx, "UPDATE sms_codes SET attempts = attempts + 1 WHERE mobile = $m;", ("$m", mobile));
+        return ok;
+    });
 
     /// <summary>Most rows the client-log and device tables keep; older rows go first.</summary>
     public const int MaxKeptRows = 10_000;
