@@ -42,6 +42,8 @@ public sealed class GameConnectionService
         this.log = log;
     }
 
+    private bool stopping;
+
     public ConnectionRegistry Registry => registry;
 
     public async Task RunAsync(WebSocket socket, CancellationToken aborted)
@@ -49,6 +51,9 @@ public sealed class GameConnectionService
         var conn = new Connection(socket, Interlocked.Increment(ref nextId), options.SendTimeout);
         registry.Opened(conn);
         log.LogInformation("ws #{Id} open", conn.Id);
+        // A connection accepted while the stop was already closing the others would be missed by that pass.
+        Interlocked.MemoryBarrier();
+        if (Volatile.Read(ref stopping)) await conn.CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping");
         _ = Task.Delay(options.LoginTimeout, aborted).ContinueWith(async t =>
         {
             if (!t.IsCanceled && conn.Uid == 0 && socket.State == WebSocketState.Open)
@@ -229,6 +234,8 @@ public sealed class GameConnectionService
     /// to the next server instead of talking to one that no longer listens.</summary>
     public void CloseAll()
     {
+        Volatile.Write(ref stopping, true);
+        Interlocked.MemoryBarrier();
         var open = registry.Open;
         if (open.Count == 0) return;
         log.LogInformation("stopping: closing {Count} game connections", open.Count);
