@@ -1,3 +1,5 @@
+using GameCore;
+
 namespace GameServer.World;
 
 /// <summary>One stage building as the server needs it.</summary>
@@ -23,6 +25,10 @@ public interface IGameTables
     IReadOnlyList<int> CombinationIds { get; }
     /// <summary>Hero experience at which a hero level is reached (0 when the level table does not say).</summary>
     int HeroExpOfLevel(int level);
+    /// <summary>Stamina regeneration of the common table.</summary>
+    RegenRule Stamina { get; }
+    /// <summary>Raffle-energy regeneration of the common table.</summary>
+    RegenRule Energy { get; }
     /// <summary>The chest item of a chapter's build reward step (5, 10, ... 25); 0 when there is none.</summary>
     int BuildRewardItem(int chapterId, int step);
     /// <summary>The newbie gifts in the order they follow each other.</summary>
@@ -44,9 +50,11 @@ public sealed class GameTables : IGameTables
     private readonly Dictionary<(int chapter, int step), int> buildRewards;
 
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
-        IEnumerable<(int level, int exp)>? heroLevels = null, IEnumerable<(int chapter, int step, int item)>? buildRewardItems = null,
-        IEnumerable<NewbieGift>? newbieGifts = null)
+        RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null,
+        IEnumerable<(int chapter, int step, int item)>? buildRewardItems = null, IEnumerable<NewbieGift>? newbieGifts = null)
     {
+        Stamina = stamina;
+        Energy = energy;
         buildRewards = (buildRewardItems ?? []).Where(r => r.item != 0).ToDictionary(r => (r.chapter, r.step), r => r.item);
         NewbieGifts = (newbieGifts ?? []).ToArray();
         foreach (var gift in NewbieGifts) ItemList.Parse(gift.Items);
@@ -66,6 +74,8 @@ public sealed class GameTables : IGameTables
     }
 
     public IReadOnlyList<int> Chapters { get; }
+    public RegenRule Stamina { get; }
+    public RegenRule Energy { get; }
     public IReadOnlyList<int> CombinationIds { get; }
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];

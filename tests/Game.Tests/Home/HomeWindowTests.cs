@@ -48,7 +48,7 @@ public class HomeWindowTests
             p.Record.Unlocks = 100101;
             p.Record.Gold = 3000;
             p.Record.ChapNow.Single(s => s.Sid == 100101).Pass.Add(new Pass { Id = 1, Stat = 1 });
-            store.Save(p);
+            store.CommitAsync(p, true, new CommandWrites()).GetAwaiter().GetResult();
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             var cost = FirstStarCost(root);
 

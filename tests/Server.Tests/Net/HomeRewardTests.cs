@@ -14,7 +14,7 @@ public sealed class HomeRewardTests
         var store = f.Server.Services.GetRequiredService<PlayerStore>();
         var p = store.Load(uid)!;
         edit(p.Record);
-        store.Save(p);
+        store.CommitAsync(p, true, new CommandWrites()).GetAwaiter().GetResult();
     }
 
     private static int Count(Gamer g, int item) => g.PackVar.Where(p => p.Item == item).Sum(p => p.Num);
