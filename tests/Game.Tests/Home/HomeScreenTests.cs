@@ -398,6 +398,21 @@ public sealed class ChapterPanelEdgeTests
     }
 
     [Fact]
+    public void A_map_taken_by_a_scene_change_is_loaded_again_for_the_same_chapter()
+    {
+        using var w = new HomeWorld();
+        w.OpenHome();
+        var first = GameMgr.chapter.render.MapObject!;
+        first.Destroy(); // what leaving the home scene does to it
+        w.Frames(1);
+        GameMgr.chapter.SetChapter(1001);
+        var again = GameMgr.chapter.render.MapObject;
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.Equal(5, GameMgr.chapter.BuildingDic.Count);
+    }
+
+    [Fact]
     public void A_long_drag_switches_the_chapter_once_per_drag()
     {
         using var w = new HomeWorld();

@@ -71,8 +71,8 @@ public class RenderChapter
     public GameObject? cloudTrans;
     public bool isCurOther;
 
-    /// <summary>The map's object (null before the first load and after a clear).</summary>
-    public GameObject? MapObject => chapRef?.GameObject;
+    /// <summary>The map's object (null before the first load, after a clear and once a scene change took it).</summary>
+    public GameObject? MapObject => chapRef is { GameObject: { IsDestroyed: false, IsDestroyPending: false } go } ? go : null;
 
     public void Init()
     {
@@ -80,7 +80,8 @@ public class RenderChapter
 
     public void ChangeChapter(int id)
     {
-        if (id == chapterId && chapRef != null)
+        // the same chapter keeps its map, unless the map went with the scene it was made in
+        if (id == chapterId && MapObject != null)
             return;
         chapterId = id;
         ClearMap();
@@ -209,10 +210,10 @@ public class RenderChapter
 
     private void ClearMap()
     {
-        if (chapRef != null)
+        if (MapObject is { } go)
         {
-            chapRef.GameObject.Transform.KillTweens();
-            chapRef.GameObject.Destroy();
+            go.Transform.KillTweens();
+            go.Destroy();
         }
         chapRef = null;
         buildingDic.Clear();
