@@ -8,40 +8,44 @@ using UIText = Engine.UI.Text;
 
 namespace Game;
 
-/// <summary>
-/// One building card: 0 background, 1 icon, 2 repair mask, 3 CE text, 4 cost text, 5 cost group, 6 max text,
-/// 7 button, 8 lock mask, 9 hammer, 10 lock image, 11 fade mask, 12 red dot, 13-17 the five stars.
-/// </summary>
+/// <summary>One building card: the next level's icon, its CE, the stars, the price, and its lock and repair marks.</summary>
 public sealed class BuildingCardElm : ElmBase
 {
     public BuildingCardController owner = null!;
     public int bdId;
     public bool isFading;
 
-    public UINode StateImg => Ser<UINode>(0);
-    public UINode IconImg => Ser<UINode>(1);
-    public UINode RepairMask => Ser<UINode>(2);
-    public UIText CeText => Ser<UIText>(3);
-    public UIText CostText => Ser<UIText>(4);
-    public UINode CostGroup => Ser<UINode>(5);
-    public UINode MaxText => Ser<UINode>(6);
-    public Button Btn => Ser<Button>(7);
-    public UINode LockMask => Ser<UINode>(8);
-    public UINode Hammer => Ser<UINode>(9);
-    public UINode LockImg => Ser<UINode>(10);
-    public Image FadeMask => Ser<Image>(11);
-    public UINode RedDot => Ser<UINode>(12);
-    public UINode Star(int i) => Ser<UINode>(13 + i);
+    /// <summary>The card's references in their designed order.</summary>
+    public static readonly string[] Refs =
+    [
+        "stateImg", "icon", "repairMask", "ceText", "costText", "costGroup", "maxText", "cardBtn", "lockMask", "hammer",
+        "lockImg", "fadeMask", "redDot", "star0", "star1", "star2", "star3", "star4",
+    ];
+
+    public UINode StateImg => Ser<UINode>("stateImg");
+    public UINode IconImg => Ser<UINode>("icon");
+    public UINode RepairMask => Ser<UINode>("repairMask");
+    public UIText CeText => Ser<UIText>("ceText");
+    public UIText CostText => Ser<UIText>("costText");
+    public UINode CostGroup => Ser<UINode>("costGroup");
+    public UINode MaxText => Ser<UINode>("maxText");
+    public Button Btn => Ser<Button>("cardBtn");
+    public UINode LockMask => Ser<UINode>("lockMask");
+    public UINode Hammer => Ser<UINode>("hammer");
+    public UINode LockImg => Ser<UINode>("lockImg");
+    public Image FadeMask => Ser<Image>("fadeMask");
+    public UINode RedDot => Ser<UINode>("redDot");
+    public UINode Star(int i) => Ser<UINode>("star" + i);
 
     public override void OnCreate()
     {
         isFading = false;
-        Btn.OnClick.AddListener(() => owner.OnBuildElm(this));
+        Btn.OnClickWithSound(() => owner.OnBuildElm(this));
     }
 
     public static UINode Build()
     {
-        var card = new UINode("BuildingCardElm").Anchor(Anchors.Bottom).Size(264, 420);
+        var card = new UINode("BuildingCardElm", "cardBtn").Anchor(Anchors.Bottom).Size(264, 420);
         card.Pivot = new Vector2(0.5f, 0);
         var bg = Image("stateImg", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
         bg.Get<Image>()!.CornerRadius = 24;
@@ -84,8 +88,8 @@ public sealed class BuildingCardElm : ElmBase
         fade.Get<Image>()!.RaycastTarget = false;
         var dot = MainMenu.RedDot("redDot").Anchor(Anchors.TopRight).Pos(-4, -4);
         card.With(bg, iconBack, ce, starRow, costGroup, max, lockMask, lockImg, fade, dot);
-        var btn = card.Add(new Button { TargetGraphic = bg.Get<Image>() });
-        card.Add(new UIElement([bg, icon, repair, ce, cost, costGroup, max, btn, lockMask, hammer, lockImg, fade, dot, .. stars]));
+        card.Add(new Button { TargetGraphic = bg.Get<Image>() });
+        card.Add(UIElement.FromRoles(card, Refs));
         return card;
     }
 }
@@ -177,7 +181,6 @@ public sealed class BuildingCardController
     {
         if (card.isFading)
             return;
-        UITheme.PlayClick();
         var entity = GameMgr.chapter?.BuildingDic.GetValueOrDefault(card.bdId);
         if (!DataCenter.chapterDataOpt.GameLvDic.TryGetValue(card.bdId, out var lv))
             return;

@@ -70,9 +70,12 @@ public interface IRewardElm
     UINode Transform { get; }
 }
 
-/// <summary>A reward row: 0 icon, 1 count, 2 frame, 3 flash, 4 opacity group, 5 button (cards add their card frame and level before the flash).</summary>
+/// <summary>A reward row: icon, count, frame, flash, the row's opacity group and its button (cards add their card frame and level).</summary>
 public abstract class RewardElmBase : ElmBase, IRewardElm
 {
+    public static readonly string[] ItemRefs = ["icon", "count", "frame", "flash", "row", "hit"];
+    public static readonly string[] CardRefs = ["icon", "count", "frame", "cardFrame", "cardLv", "flash", "row", "hit"];
+
     public GetItemPopup owner = null!;
     public int id;
     public RestrictedItemData data = null!;
@@ -80,27 +83,30 @@ public abstract class RewardElmBase : ElmBase, IRewardElm
     public int Id => id;
     public UINode Transform => transform;
 
-    public UINode Icon => Ser<UINode>(0);
-    public UIText Count => Ser<UIText>(1);
-    public UINode Frame => Ser<UINode>(2);
-    public abstract Image Flash { get; }
-    public abstract CanvasGroup Group { get; }
-    public abstract Button Btn { get; }
+    public UINode Icon => Ser<UINode>("icon");
+    public UIText Count => Ser<UIText>("count");
+    public UINode Frame => Ser<UINode>("frame");
+    public Image Flash => Ser<Image>("flash");
+    public CanvasGroup Group => Ser<CanvasGroup>("row");
+    public Button Btn => Ser<Button>("hit");
 
     public override void OnCreate() => Btn.OnClick.AddListener(() => owner.OnElmClick(this));
 
     /// <summary>The row design: a framed tile with its icon, count and flash.</summary>
     public static UINode Build(string name, bool card)
     {
-        var row = new UINode(name).Size(170, 200);
+        var row = new UINode(name, "row").Size(170, 200);
         var frame = Image("frame", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(160, 160).Pos(0, 0);
+        frame.Get<Image>()!.RaycastTarget = false;
         var icon = Image("icon", UIColor.White).Anchor(Anchors.Center).Size(118, 118);
+        icon.Get<Image>()!.RaycastTarget = false;
         frame.AddChild(icon);
-        UINode? cardFrame = null, cardLv = null;
         if (card)
         {
-            cardFrame = Image("cardFrame", UIColor.White, "ring").Anchor(Anchors.Stretch, -6, -6, -6, -6);
-            cardLv = Image("cardLv", UIColor.White, "star").Anchor(Anchors.TopLeft).Size(44, 44).Pos(-8, 8);
+            var cardFrame = Image("cardFrame", UIColor.White, "ring").Anchor(Anchors.Stretch, -6, -6, -6, -6);
+            var cardLv = Image("cardLv", UIColor.White, "star").Anchor(Anchors.TopLeft).Size(44, 44).Pos(-8, 8);
+            cardFrame.Get<Image>()!.RaycastTarget = false;
+            cardLv.Get<Image>()!.RaycastTarget = false;
             frame.With(cardFrame, cardLv);
         }
         var count = Label("count", "", 34, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(170, 44).Pos(0, 0);
@@ -108,37 +114,27 @@ public abstract class RewardElmBase : ElmBase, IRewardElm
         var flash = Image("flash", new UIColor(1, 1, 1, 0), shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
         flash.Get<Image>()!.RaycastTarget = false;
         frame.AddChild(flash);
-        row.With(frame, count);
-        var group = row.Add(new CanvasGroup());
-        var btn = row.Add(new Button { TargetGraphic = frame.Get<Image>() });
-        row.Add(card
-            ? new UIElement(icon, count, frame, cardFrame, cardLv, flash, group, btn)
-            : new UIElement(icon, count, frame, flash, group, btn));
+        var hit = Image("hit", UIColor.Clear).Anchor(Anchors.Stretch);
+        hit.Add(new Button());
+        row.With(frame, count, hit);
+        row.Add(new CanvasGroup());
+        row.Add(UIElement.FromRoles(row, card ? CardRefs : ItemRefs));
         return row;
     }
 }
 
 public sealed class ItemElm : RewardElmBase
 {
-    public override Image Flash => Ser<Image>(3);
-    public override CanvasGroup Group => Ser<CanvasGroup>(4);
-    public override Button Btn => Ser<Button>(5);
 }
 
 public sealed class HeroElm : RewardElmBase
 {
-    public override Image Flash => Ser<Image>(3);
-    public override CanvasGroup Group => Ser<CanvasGroup>(4);
-    public override Button Btn => Ser<Button>(5);
 }
 
 public sealed class CardElm : RewardElmBase
 {
-    public UINode CardFrame => Ser<UINode>(3);
-    public UINode CardLv => Ser<UINode>(4);
-    public override Image Flash => Ser<Image>(5);
-    public override CanvasGroup Group => Ser<CanvasGroup>(6);
-    public override Button Btn => Ser<Button>(7);
+    public UINode CardFrame => Ser<UINode>("cardFrame");
+    public UINode CardLv => Ser<UINode>("cardLv");
 }
 
 /// <summary>
@@ -169,12 +165,14 @@ public class GetItemPopup : UIForm
 
     private Sequence? openSeq, revealSeq;
 
-    // The design: 0 background, 1 title, 2 mask button, 3 row parent.
+    /// <summary>The designed references, in their designed order.</summary>
+    public static readonly string[] Refs = [nameof(bgTrans), nameof(getItemText), nameof(maskBtn), nameof(itemParent)];
+
     public static UINode Design()
     {
         var root = new UINode(nameof(GetItemPopup)).Anchor(Anchors.Stretch);
         var mask = Image("maskBtn", UITheme.Dim).Anchor(Anchors.Stretch);
-        var maskButton = mask.Add(new Button { TargetGraphic = null });
+        mask.Add(new Button { TargetGraphic = null });
         root.AddChild(mask);
         var title = UITheme.Title("getItemText", "获得奖励").Anchor(Anchors.Center).Size(700, 110).Pos(0, 420);
         title.Get<UIText>()!.FontSize = 72;
@@ -190,16 +188,16 @@ public class GetItemPopup : UIForm
         bg.AddChild(rows);
         var hint = Label("hint", "点击空白处关闭", 34, UITheme.TextSoft).Anchor(Anchors.Center).Size(600, 60).Pos(0, -340);
         root.With(title, bg, hint);
-        root.Add(new UIElement(bg, title, maskButton, rows));
+        root.Add(UIElement.FromRoles(root, Refs));
         return root;
     }
 
     public override void OnInit()
     {
-        bgTrans = elm.NodeAt(0);
-        getItemText = elm.Get<UIText>(1);
-        maskBtn = elm.Get<Button>(2);
-        itemParent = elm.NodeAt(3);
+        bgTrans = Find<UINode>(nameof(bgTrans));
+        getItemText = Find<UIText>(nameof(getItemText));
+        maskBtn = Find<Button>(nameof(maskBtn));
+        itemParent = Find<UINode>(nameof(itemParent));
         itemPool = new UIElmPool<ItemElm>(() => RewardElmBase.Build("ItemElm", false), itemParent);
         heroPool = new UIElmPool<HeroElm>(() => RewardElmBase.Build("HeroElm", false), itemParent);
         cardPool = new UIElmPool<CardElm>(() => RewardElmBase.Build("CardElm", true), itemParent);

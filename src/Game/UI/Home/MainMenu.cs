@@ -78,9 +78,9 @@ public class MainMenu : UIForm
         menuTabs.Bind(node.Require("menuTabs"));
         menuTabs.OnInit();
         menuTabs.AddListener(SetSubPanel);
-        headIconBtn.OnClick.AddListener(OnHeadIconBtnClick);
-        ceBtn.OnClick.AddListener(OnCeBtnClick);
-        psBtn.OnClick.AddListener(OnPsBtnClick);
+        headIconBtn.OnClickWithSound(OnHeadIconBtnClick);
+        ceBtn.OnClickWithSound(OnCeBtnClick);
+        psBtn.OnClickWithSound(OnPsBtnClick);
 
         subPanels =
         [
@@ -252,20 +252,17 @@ public class MainMenu : UIForm
 
     private void OnHeadIconBtnClick()
     {
-        UITheme.PlayClick();
         DataCenter.uiState.pcInfo.showFriend = false;
         HomeLater.Open<PcInfoUI>();
     }
 
     private void OnCeBtnClick()
     {
-        UITheme.PlayClick();
         HomeLater.Open<HomeCeUI>();
     }
 
     private void OnPsBtnClick()
     {
-        UITheme.PlayClick();
         HomeLater.Open<BuyPsUI>();
     }
 

@@ -18,8 +18,8 @@ public class MainMenuCardPanel : MainMenuSubPanel
         cardBtn = node.Require<Button>("cardCollectionBtn");
         treasureBtn = node.Require<Button>("treasureCollectionBtn");
         cardLock = node.Require("cardLock");
-        cardBtn.OnClick.AddListener(OnCardClick);
-        treasureBtn.OnClick.AddListener(OnTreasureClick);
+        cardBtn.OnClickWithSound(OnCardClick);
+        treasureBtn.OnClickWithSound(OnTreasureClick);
     }
 
     public override void OnOpen()
@@ -30,14 +30,12 @@ public class MainMenuCardPanel : MainMenuSubPanel
 
     private void OnCardClick()
     {
-        UITheme.PlayClick();
         if (CommonUtils.TryOpenFunctionUI(CardFunction))
             HomeLater.Open<CardStackUI>();
     }
 
     private void OnTreasureClick()
     {
-        UITheme.PlayClick();
         HomeLater.Open<HomeTreasureUI>();
     }
 

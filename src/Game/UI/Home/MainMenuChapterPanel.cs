@@ -10,22 +10,24 @@ using UIText = Engine.UI.Text;
 
 namespace Game;
 
-/// <summary>One of the selected building's three pass rewards: 0 button, 1 frame, 2 icon, 3 complete mark.</summary>
+/// <summary>One of the selected building's three pass rewards: its button, frame, icon and complete mark.</summary>
 public sealed class PassRewardElm : ElmBase
 {
+    public static readonly string[] Refs = ["passBtn", "frame", "icon", "complete"];
+
     public MainMenuChapterPanel owner = null!;
     public int index;
 
-    public Button Btn => Ser<Button>(0);
-    public Image FrameImg => Ser<Image>(1);
-    public Image IconImg => Ser<Image>(2);
-    public UINode CompleteMark => Ser<UINode>(3);
+    public Button Btn => Ser<Button>("passBtn");
+    public Image FrameImg => Ser<Image>("frame");
+    public Image IconImg => Ser<Image>("icon");
+    public UINode CompleteMark => Ser<UINode>("complete");
 
-    public override void OnCreate() => Btn.OnClick.AddListener(() => owner.OnPassRewardClick(index));
+    public override void OnCreate() => Btn.OnClickWithSound(() => owner.OnPassRewardClick(index));
 
     public static UINode Build(int i)
     {
-        var e = new UINode("passReward" + i).Anchor(Anchors.Center).Size(130, 150).Pos((i - 1) * 150, 0);
+        var e = new UINode("passReward" + i, "passBtn").Anchor(Anchors.Center).Size(130, 150).Pos((i - 1) * 150, 0);
         var frame = Image("frame", Rgb(0xE2B65A), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(120, 120);
         frame.Get<Image>()!.CornerRadius = 24;
         var icon = Image("icon", Rgb(0x8E5BD8), "icon_chest").Anchor(Anchors.Stretch, 18, 18, 18, 18);
@@ -36,16 +38,18 @@ public sealed class PassRewardElm : ElmBase
         var done = Image("complete", Rgb(0x3FA85B), "icon_check").Anchor(Anchors.Center).Size(80, 80).Pos(0, 15);
         done.Get<Image>()!.RaycastTarget = false;
         e.With(frame, stars, done);
-        var btn = e.Add(new Button { TargetGraphic = frame.Get<Image>() });
-        e.Add(new UIElement(btn, frame, icon, done));
+        e.Add(new Button { TargetGraphic = frame.Get<Image>() });
+        e.Add(UIElement.FromRoles(e, Refs));
         return e;
     }
 }
 
-/// <summary>A shield row: 0 its icon.</summary>
+/// <summary>A shield row: its icon.</summary>
 public sealed class ShieldElm : ElmBase
 {
-    public UINode Icon => Ser<UINode>(0);
+    public static readonly string[] Refs = ["icon"];
+
+    public UINode Icon => Ser<UINode>("icon");
 
     public static UINode Build()
     {
@@ -55,12 +59,12 @@ public sealed class ShieldElm : ElmBase
         var icon = Image("icon", Rgb(0x6FD3FF), "icon_shield").Anchor(Anchors.Stretch, 12, 12, 12, 12);
         icon.Get<Image>()!.RaycastTarget = false;
         row.With(back, icon);
-        row.Add(new UIElement(icon));
+        row.Add(UIElement.FromRoles(row, Refs));
         return row;
     }
 }
 
-/// <summary>A damage marker over a raided building: 0 smoke, 1-3 the heads of its first damagers.</summary>
+/// <summary>A damage marker over a raided building: the smoke and the heads of its first three damagers.</summary>
 public sealed class DmgElm : ElmBase
 {
     public sealed class DmgSource
@@ -69,15 +73,17 @@ public sealed class DmgElm : ElmBase
         public UINode Icon => node.Require("icon");
     }
 
+    public static readonly string[] Refs = ["smoke", "source0", "source1", "source2"];
+
     public int id;
     public readonly DmgSource[] sources = [new(), new(), new()];
 
-    public UINode Smoke => Ser<UINode>(0);
+    public UINode Smoke => Ser<UINode>("smoke");
 
     public override void OnCreate()
     {
         for (int i = 0; i < sources.Length; i++)
-            sources[i].node = Ser<UINode>(1 + i);
+            sources[i].node = Ser<UINode>("source" + i);
     }
 
     public void ShowDamagers(IReadOnlyList<Face> dmgor)
@@ -111,7 +117,7 @@ public sealed class DmgElm : ElmBase
             row.AddChild(s);
             srcs[i] = s;
         }
-        row.Add(new UIElement(smoke, srcs[0], srcs[1], srcs[2]));
+        row.Add(UIElement.FromRoles(row, Refs));
         return row;
     }
 }
@@ -191,19 +197,19 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         shieldParent = node.Require("shieldParent");
         dmgParent = node.Require("dmgParent");
 
-        startBtn.OnClick.AddListener(OnStartBtnClick);
-        goToChapterBtn.OnClick.AddListener(OnGoToChapterBtnClick);
-        buildBtn.OnClick.AddListener(OnBuildBtnClick);
-        returnBtn.OnClick.AddListener(OnReturnBtnClick);
-        backpackBtn.OnClick.AddListener(() => OpenFunction(BackpackFunction, HomeLater.Open<BackpackUI>));
-        mailBtn.OnClick.AddListener(() => OpenFunction(MailFunction, HomeLater.Open<MailPopup>));
-        friendsBtn.OnClick.AddListener(() => OpenFunction(FriendsFunction, HomeLater.Open<FriendsUI>));
-        levelRewardBtn.OnClick.AddListener(() => OpenFunction(LevelRewardFunction, HomeLater.Open<AccountLvRewardUI>));
-        dailyTaskBtn.OnClick.AddListener(() => OpenFunction(0, HomeLater.Open<DailyTaskUI>));
-        settingsBtn.OnClick.AddListener(() => OpenFunction(0, HomeLater.Open<RedeemUI>));
-        menuBtn.OnClick.AddListener(OnMenuBtnClick);
-        chapterUpBtn.OnClick.AddListener(OnChapterUpClick);
-        chapterDownBtn.OnClick.AddListener(OnChapterDownClick);
+        startBtn.OnClickWithSound(OnStartBtnClick);
+        goToChapterBtn.OnClickWithSound(OnGoToChapterBtnClick);
+        buildBtn.OnClickWithSound(OnBuildBtnClick);
+        returnBtn.OnClickWithSound(OnReturnBtnClick);
+        backpackBtn.OnClickWithSound(() => OpenFunction(BackpackFunction, HomeLater.Open<BackpackUI>));
+        mailBtn.OnClickWithSound(() => OpenFunction(MailFunction, HomeLater.Open<MailPopup>));
+        friendsBtn.OnClickWithSound(() => OpenFunction(FriendsFunction, HomeLater.Open<FriendsUI>));
+        levelRewardBtn.OnClickWithSound(() => OpenFunction(LevelRewardFunction, HomeLater.Open<AccountLvRewardUI>));
+        dailyTaskBtn.OnClickWithSound(() => OpenFunction(0, HomeLater.Open<DailyTaskUI>));
+        settingsBtn.OnClickWithSound(() => OpenFunction(0, HomeLater.Open<RedeemUI>));
+        menuBtn.OnClickWithSound(OnMenuBtnClick);
+        chapterUpBtn.OnClickWithSound(OnChapterUpClick);
+        chapterDownBtn.OnClickWithSound(OnChapterDownClick);
 
         buildRewardPanel.Bind(node.Require("buildRewardPanel"));
         buildRewardPanel.Init(guard);
@@ -464,13 +470,11 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnStartBtnClick()
     {
-        UITheme.PlayClick();
         HomeLater.Open<EnterBattleUI>();
     }
 
     private void OnGoToChapterBtnClick()
     {
-        UITheme.PlayClick();
         DoTransitionTo(Home.curSelectedBuilding > 0 ? Home.curSelectedBuilding / 100 : DataCenter.pbGamer.Chapter);
     }
 
@@ -521,7 +525,6 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnBuildBtnClick()
     {
-        UITheme.PlayClick();
         GameEvents.mainMenuClickBuildBtn?.Invoke();
         bcController.ShowCards();
         ResetBuildBtnRedDot();
@@ -535,7 +538,6 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private void OnReturnBtnClick()
     {
-        UITheme.PlayClick();
         SetState(true);
         ResetCurChapt();
         GameEvents.mainMenuClickBuildReturnBtn?.Invoke();
@@ -616,7 +618,6 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public void OnChapterUpClick()
     {
-        UITheme.PlayClick();
         var to = ChapterRules.ChapterUp(Home.curChapt, ConfCenter.commonConfSet.chpMaxLim);
         if (to is int c)
             DoTransitionTo(c);
@@ -626,7 +627,6 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     public void OnChapterDownClick()
     {
-        UITheme.PlayClick();
         var to = ChapterRules.ChapterDown(Home.curChapt);
         if (to is int c)
             DoTransitionTo(c);
@@ -658,14 +658,12 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private static void OpenFunction(int function, Action open)
     {
-        UITheme.PlayClick();
         if (function == 0 || CommonUtils.TryOpenFunctionUI(function))
             open();
     }
 
     private void OnMenuBtnClick()
     {
-        UITheme.PlayClick();
         menuPanelTrans.KillTweens();
         if (!menuPanelTrans.ActiveSelf)
         {

@@ -14,12 +14,14 @@ namespace Game;
 /// </summary>
 public sealed class MainMenuChapterPanelNewbieGiftContent
 {
-    /// <summary>A row of the item list: 0 frame, 1 icon, 2 count.</summary>
+    /// <summary>A row of the item list: frame, icon and count.</summary>
     public sealed class GiftItemElm : ElmBase
     {
-        public UINode Frame => Ser<UINode>(0);
-        public UINode Icon => Ser<UINode>(1);
-        public UIText Count => Ser<UIText>(2);
+        public static readonly string[] Refs = ["frame", "icon", "count"];
+
+        public UINode Frame => Ser<UINode>("frame");
+        public UINode Icon => Ser<UINode>("icon");
+        public UIText Count => Ser<UIText>("count");
 
         public static UINode Build()
         {
@@ -30,7 +32,7 @@ public sealed class MainMenuChapterPanelNewbieGiftContent
             var count = Label("count", "", 30, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(120, 36);
             count.Get<UIText>()!.Outline = 2;
             row.With(frame, count);
-            row.Add(new UIElement(frame, icon, count));
+            row.Add(UIElement.FromRoles(row, Refs));
             return row;
         }
     }

@@ -23,9 +23,9 @@ public class MainMenuIslandPanel : MainMenuSubPanel
         shopBtn = node.Require<Button>("shopBtn");
         locks = [node.Require("rankLock"), node.Require("instanceLock"), node.Require("shopLock")];
         dots = [node.Require("rankDot"), node.Require("instanceDot"), node.Require("shopDot")];
-        rankBtn.OnClick.AddListener(() => OnClick(RankFunction, HomeLater.Open<LeaderboardUI>));
-        instanceBtn.OnClick.AddListener(() => OnClick(InstanceFunction, HomeLater.Open<HomeInstanceUI>));
-        shopBtn.OnClick.AddListener(() => OnClick(ShopFunction, null));
+        rankBtn.OnClickWithSound(() => OnClick(RankFunction, HomeLater.Open<LeaderboardUI>));
+        instanceBtn.OnClickWithSound(() => OnClick(InstanceFunction, HomeLater.Open<HomeInstanceUI>));
+        shopBtn.OnClickWithSound(() => OnClick(ShopFunction, null));
     }
 
     public override void OnOpen()
@@ -41,7 +41,6 @@ public class MainMenuIslandPanel : MainMenuSubPanel
 
     private static void OnClick(int function, Action? open)
     {
-        UITheme.PlayClick();
         if (CommonUtils.TryOpenFunctionUI(function))
             open?.Invoke();
     }

@@ -49,8 +49,10 @@ public sealed class MainMenuTabs
 
     public sealed class BtnIcons : ElmBase
     {
-        public UINode IconImg => Ser<UINode>(0);
-        public UIText TitleText => Ser<UIText>(1);
+        public static readonly string[] Refs = ["iconImg", "titleText"];
+
+        public UINode IconImg => Ser<UINode>("iconImg");
+        public UIText TitleText => Ser<UIText>("titleText");
     }
 
     public static readonly string[] Titles = ["关卡", "转盘", "英雄", "收藏", "龙岛"];
@@ -80,11 +82,7 @@ public sealed class MainMenuTabs
         for (int i = 0; i < btns.Length; i++)
         {
             var ib = new IndexBtn { index = i, btn = btns[i], owner = this };
-            ib.btn.OnClick.AddListener(() =>
-            {
-                UITheme.PlayClick();
-                OnClick(ib.index);
-            });
+            ib.btn.OnClickWithSound(() => OnClick(ib.index));
             indexBtns.Add(ib);
         }
 
@@ -173,7 +171,7 @@ public sealed class MainMenuTabs
             var title = Label("titleText", Titles[i], 42, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(300, 56).Pos(0, 6);
             title.Get<UIText>()!.Outline = 2;
             el.With(img, title);
-            el.Add(new UIElement(img, title));
+            el.Add(UIElement.FromRoles(el, BtnIcons.Refs));
             bar.AddChild(el);
         }
 
