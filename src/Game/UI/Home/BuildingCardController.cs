@@ -74,7 +74,7 @@ public sealed class BuildingCardElm : ElmBase
         var costGroup = Image("costGroup", Rgb(0x0E1424, 0.75f), shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(230, 72).Pos(0, 18);
         costGroup.Get<Image>()!.CornerRadius = 36;
         costGroup.Get<Image>()!.RaycastTarget = false;
-        costGroup.AddChild(Image("coin", Rgb(0xFFC94A), "icon_coin").Anchor(Anchors.Left).Size(56, 56).Pos(8, 0));
+        costGroup.AddChild(Image("coin", UITheme.Gold, "icon_coin").Anchor(Anchors.Left).Size(56, 56).Pos(8, 0));
         var cost = Label("costText", "", 36, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Stretch, 64, 0, 8, 0);
         costGroup.AddChild(cost);
         var max = Label("maxText", "已满级", 44, Rgb(0xFFE08A), TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(230, 72).Pos(0, 18);

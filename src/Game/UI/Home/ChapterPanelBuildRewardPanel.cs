@@ -107,18 +107,18 @@ public sealed class ChapterPanelBuildRewardPanel
 
     public static UINode Design()
     {
-        var w = Image("buildRewardPanel", Rgb(0x141A33, 0.92f), shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(760, 130).Pos(-120, 500);
+        var w = Image("buildRewardPanel", UITheme.Night.WithAlpha(0.92f), shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(760, 130).Pos(-120, 500);
         w.Get<Image>()!.CornerRadius = 40;
         w.AddChild(Label("rewardTitle", "建设奖励", 38, UITheme.TextSoft, TextAnchor.MiddleLeft, false).Anchor(Anchors.TopLeft).Size(300, 50).Pos(40, -12));
         var back = Image("rewardBack", Rgb(0x0B0F22), shape: ImageShape.Rounded).Anchor(Anchors.BottomLeft).Size(420, 40).Pos(40, 20);
-        var fill = Image("rewardFill", Rgb(0xFFC94A), shape: ImageShape.Rounded).Anchor(Anchors.Left).Size(25, 30).Pos(5, 0);
+        var fill = Image("rewardFill", UITheme.Gold, shape: ImageShape.Rounded).Anchor(Anchors.Left).Size(25, 30).Pos(5, 0);
         fill.Pivot = new Vector2(0, 0.5f);
         back.AddChild(fill);
         w.AddChild(back);
         w.AddChild(Label("rewardCount", "0/5", 40, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.BottomLeft).Size(160, 60).Pos(470, 12));
         var gift = Image("giftBtn", Rgb(0x8E5BD8), shape: ImageShape.Ellipse).Anchor(Anchors.Right).Size(150, 150).Pos(50, 10);
         gift.Add(new Button());
-        var giftImg = Image("giftImg", Rgb(0xFFC94A), "icon_chest").Anchor(Anchors.Stretch, 26, 26, 26, 26);
+        var giftImg = Image("giftImg", UITheme.Gold, "icon_chest").Anchor(Anchors.Stretch, 26, 26, 26, 26);
         giftImg.Get<Image>()!.RaycastTarget = false;
         gift.AddChild(giftImg);
         w.AddChild(gift);

@@ -10,7 +10,7 @@ public static class HomeUi
     /// <summary>A large framed tile button with a glyph and a title.</summary>
     public static UINode BigTile(string role, string title, string glyph, UIColor tint)
     {
-        var tile = UITheme.Frame(role, 720, 480, UIColor.Lerp(tint, Rgb(0x141A33), 0.55f)).Anchor(Anchors.Center);
+        var tile = UITheme.Frame(role, 720, 480, UIColor.Lerp(tint, UITheme.Night, 0.55f)).Anchor(Anchors.Center);
         tile.Add(new Button { TargetGraphic = tile.Get<Image>() });
         var icon = Image("tileIcon", tint, "hexagon").Anchor(Anchors.Center).Size(220, 220).Pos(0, 50);
         icon.Get<Image>()!.RaycastTarget = false;

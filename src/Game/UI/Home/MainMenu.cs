@@ -304,15 +304,15 @@ public class MainMenu : UIForm
 
     private static UINode TopBar()
     {
-        var bar = Panel("topBar", Rgb(0x141A33, 0.9f)).Anchor(Anchors.StretchTop).Height(300);
-        bar.AddChild(Image("topEdge", Rgb(0xE2B65A, 0.8f)).Anchor(Anchors.StretchBottom).Height(6));
+        var bar = Panel("topBar", UITheme.Night.WithAlpha(0.9f)).Anchor(Anchors.StretchTop).Height(300);
+        bar.AddChild(Image("topEdge", UITheme.FrameGold.WithAlpha(0.8f)).Anchor(Anchors.StretchBottom).Height(6));
 
-        var head = Image("headIconBtn", Rgb(0xFFC94A), shape: ImageShape.Ellipse).Anchor(Anchors.TopLeft).Size(170, 170).Pos(34, -34);
+        var head = Image("headIconBtn", UITheme.Gold, shape: ImageShape.Ellipse).Anchor(Anchors.TopLeft).Size(170, 170).Pos(34, -34);
         head.Add(new Button());
-        var icon = Image("playerIcon", Rgb(0x3B4C8F)).Anchor(Anchors.Stretch, 10, 10, 10, 10);
+        var icon = Image("playerIcon", UITheme.BadgeFill).Anchor(Anchors.Stretch, 10, 10, 10, 10);
         icon.Get<Image>()!.RaycastTarget = false;
         head.AddChild(icon);
-        var lvBadge = Image("levBg", Rgb(0x3576D8), shape: ImageShape.Ellipse).Anchor(Anchors.BottomRight).Size(72, 72).Pos(14, -14);
+        var lvBadge = Image("levBg", UITheme.Blue, shape: ImageShape.Ellipse).Anchor(Anchors.BottomRight).Size(72, 72).Pos(14, -14);
         lvBadge.Get<Image>()!.RaycastTarget = false;
         lvBadge.AddChild(Label("levText", "1", 38, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Stretch));
         head.AddChild(lvBadge);
@@ -334,7 +334,7 @@ public class MainMenu : UIForm
         ce.AddChild(Label("ceText", "", 44, UIColor.White, TextAnchor.MiddleLeft, false).Anchor(Anchors.Stretch, 86, 0, 10, 0));
         bar.AddChild(ce);
 
-        bar.AddChild(Pill("gold", "icon_coin", Rgb(0xFFC94A), 740, -60));
+        bar.AddChild(Pill("gold", "icon_coin", UITheme.Gold, 740, -60));
         bar.AddChild(Pill("diam", "icon_gem", Rgb(0x6FD3FF), 740, -160));
         var ps = Pill("ps", "icon_bolt", Rgb(0x9CF06A), 1110, -60);
         ps.Add(new Button());

@@ -28,14 +28,14 @@ public sealed class PassRewardElm : ElmBase
     public static UINode Build(int i)
     {
         var e = new UINode("passReward" + i, "passBtn").Anchor(Anchors.Center).Size(130, 150).Pos((i - 1) * 150, 0);
-        var frame = Image("frame", Rgb(0xE2B65A), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(120, 120);
+        var frame = Image("frame", UITheme.FrameGold, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(120, 120);
         frame.Get<Image>()!.CornerRadius = 24;
         var icon = Image("icon", Rgb(0x8E5BD8), "icon_chest").Anchor(Anchors.Stretch, 18, 18, 18, 18);
         icon.Get<Image>()!.RaycastTarget = false;
         frame.AddChild(icon);
         var stars = Label("stars", new string('★', i + 1), 28, Rgb(0xFFE08A), TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(130, 34);
         stars.Get<UIText>()!.Outline = 2;
-        var done = Image("complete", Rgb(0x3FA85B), "icon_check").Anchor(Anchors.Center).Size(80, 80).Pos(0, 15);
+        var done = Image("complete", UITheme.Confirm, "icon_check").Anchor(Anchors.Center).Size(80, 80).Pos(0, 15);
         done.Get<Image>()!.RaycastTarget = false;
         e.With(frame, stars, done);
         e.Add(new Button { TargetGraphic = frame.Get<Image>() });
@@ -109,7 +109,7 @@ public sealed class DmgElm : ElmBase
         var srcs = new UINode[3];
         for (int i = 0; i < 3; i++)
         {
-            var s = Image("source" + i, Rgb(0xC8493F), shape: ImageShape.Ellipse).Anchor(Anchors.Center).Size(76, 76).Pos((i - 1) * 80, 110);
+            var s = Image("source" + i, UITheme.Cancel, shape: ImageShape.Ellipse).Anchor(Anchors.Center).Size(76, 76).Pos((i - 1) * 80, 110);
             s.Get<Image>()!.RaycastTarget = false;
             var icon = Image("icon", UIColor.White).Anchor(Anchors.Stretch, 6, 6, 6, 6);
             icon.Get<Image>()!.RaycastTarget = false;
@@ -242,7 +242,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
     public static readonly IconSprite[] CardSprites =
     [
         new("star", Rgb(0x4A5068)),
-        new("star", Rgb(0xFFC94A)),
+        new("star", UITheme.Gold),
         new("star", Rgb(0xE8763A)),
         new("white", Rgb(0x2F4A7A)),
         new("white", Rgb(0xB8892E)),
@@ -493,7 +493,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
     {
         float k = state == 1 ? 1f : 0.5f;
         static UIColor Dim(UIColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-        r.FrameImg.Color = Dim(Rgb(0xE2B65A), k);
+        r.FrameImg.Color = Dim(UITheme.FrameGold, k);
         r.IconImg.Color = Dim(Rgb(0x8E5BD8), k);
         r.CompleteMark.SetActive(state == 2);
     }
@@ -713,7 +713,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         flag.Active(false);
         flagLayer.AddChild(flag);
         var passLayer = new UINode("passLayer").Anchor(Anchors.Center).Size(10, 10);
-        var strip = Image("buildingPassContent", Rgb(0x141A33, 0.88f), shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(500, 180);
+        var strip = Image("buildingPassContent", UITheme.Night.WithAlpha(0.88f), shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(500, 180);
         strip.Get<Image>()!.CornerRadius = 40;
         for (int i = 0; i < GameLvData.PassCount; i++)
             strip.AddChild(PassRewardElm.Build(i));
@@ -729,21 +729,21 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         var left = new UINode("leftTrans").Anchor(Anchors.Center).Size(200, 900);
         left.LocalPosition = new Vector2(-610, 300);
         left.AddChild(FunctionButton("levelRewardBtn", "等级奖励", "icon_flag", Rgb(0xE2953A), true).Pos(0, 330));
-        left.AddChild(FunctionButton("dailyTaskBtn", "每日任务", "icon_check", Rgb(0x3FA85B), false).Pos(0, 110));
+        left.AddChild(FunctionButton("dailyTaskBtn", "每日任务", "icon_check", UITheme.Confirm, false).Pos(0, 110));
         left.AddChild(MainMenuChapterPanelNewbieGiftContent.Design().Pos(0, -130));
         group.AddChild(left);
 
         // right column: the menu and its panel (backpack, mail, friends, settings)
         var right = new UINode("rightTrans").Anchor(Anchors.Center).Size(300, 900);
         right.LocalPosition = new Vector2(464, 300);
-        right.AddChild(FunctionButton("menuBtn", "菜单", "icon_gear", Rgb(0x3C7FD0), false).Pos(130, 330));
-        var menu = Image("menuPanel", Rgb(0x141A33, 0.94f), shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(220, 860).Pos(130, -180);
+        right.AddChild(FunctionButton("menuBtn", "菜单", "icon_gear", UITheme.Neutral, false).Pos(130, 330));
+        var menu = Image("menuPanel", UITheme.Night.WithAlpha(0.94f), shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(220, 860).Pos(130, -180);
         menu.Get<Image>()!.CornerRadius = 40;
         menu.Pivot = new Vector2(0.5f, 1f);
         menu.AnchoredPosition = new Vector2(130, 210);
         menu.AddChild(FunctionButton("backpackBtn", "背包", "icon_chest", Rgb(0x9B6B3A), true).Anchor(Anchors.Top).Pos(0, -100));
         menu.AddChild(FunctionButton("mailBtn", "邮件", "icon_mail", Rgb(0x3F7FD0), true).Anchor(Anchors.Top).Pos(0, -300));
-        menu.AddChild(FunctionButton("friendsBtn", "好友", "icon_person", Rgb(0x3FA85B), true).Anchor(Anchors.Top).Pos(0, -500));
+        menu.AddChild(FunctionButton("friendsBtn", "好友", "icon_person", UITheme.Confirm, true).Anchor(Anchors.Top).Pos(0, -500));
         menu.AddChild(FunctionButton("settingsBtn", "设置", "icon_gear", Rgb(0x6C7A96), false).Anchor(Anchors.Top).Pos(0, -700));
         menu.Active(false);
         right.AddChild(menu);
@@ -773,7 +773,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
         // build mode: the cards and the build reward, below the screen in battle mode
         var cards = new UINode("cardParent").Anchor(Anchors.StretchBottom).Height(700).Pos(0, -480);
         cards.Pivot = new Vector2(0.5f, 0);
-        cards.AddChild(Image("cardBack", Rgb(0x141A33, 0.85f)).Anchor(Anchors.StretchBottom).Height(480));
+        cards.AddChild(Image("cardBack", UITheme.Night.WithAlpha(0.85f)).Anchor(Anchors.StretchBottom).Height(480));
         var reward = ChapterPanelBuildRewardPanel.Design();
         reward.Active(false);
         cards.AddChild(reward);
@@ -796,7 +796,7 @@ public class MainMenuChapterPanel : MainMenuSubPanel
 
     private static UINode ArrowButton(string role, string glyph, string caption)
     {
-        var b = Image(role, Rgb(0x141A33, 0.85f), shape: ImageShape.Ellipse).Anchor(Anchors.Center).Size(140, 140);
+        var b = Image(role, UITheme.Night.WithAlpha(0.85f), shape: ImageShape.Ellipse).Anchor(Anchors.Center).Size(140, 140);
         b.Add(new Button());
         b.AddChild(Image("glyph", Rgb(0xFFD35A), glyph).Anchor(Anchors.Stretch, 30, 30, 30, 30));
         var t = Label("caption", caption, 34, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(200, 44).Pos(0, -48);

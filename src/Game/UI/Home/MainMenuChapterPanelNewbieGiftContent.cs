@@ -174,7 +174,7 @@ public sealed class MainMenuChapterPanelNewbieGiftContent
         var name = Label("giftName", "", 34, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(300, 50).Pos(0, 10);
         name.Get<UIText>()!.Outline = 3;
         w.AddChild(name);
-        var list = Image("giftContent", Rgb(0x141A33, 0.94f), shape: ImageShape.Rounded).Anchor(Anchors.Left).Size(430, 180).Pos(180, 20);
+        var list = Image("giftContent", UITheme.Night.WithAlpha(0.94f), shape: ImageShape.Rounded).Anchor(Anchors.Left).Size(430, 180).Pos(180, 20);
         list.Get<Image>()!.CornerRadius = 30;
         list.AddChild(Panel("giftList").Anchor(Anchors.Stretch, 20, 20, 20, 20).HorizontalLayout(16));
         list.Active(false);

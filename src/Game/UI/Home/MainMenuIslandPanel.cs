@@ -53,7 +53,7 @@ public class MainMenuIslandPanel : MainMenuSubPanel
         [
             ("rank", "排行榜", "icon_flag", Rgb(0x3F7FD0), -320, 330),
             ("instance", "副本", "icon_skull", Rgb(0xC0483C), 320, 330),
-            ("shop", "商店", "icon_coin", Rgb(0x3FA85B), 0, -260),
+            ("shop", "商店", "icon_coin", UITheme.Confirm, 0, -260),
         ];
         foreach (var t in tiles)
         {

@@ -146,13 +146,13 @@ public sealed class MainMenuTabs
         var bar = new UINode("menuTabs").Anchor(Anchors.Bottom).Size(1442, 200);
         bar.Pivot = new Vector2(0.5f, 0.5f);
         bar.AnchoredPosition = new Vector2(0, 100);
-        var bg = Image("tabBg", Rgb(0x141A33, 0.94f)).Anchor(Anchors.Stretch);
+        var bg = Image("tabBg", UITheme.Night.WithAlpha(0.94f)).Anchor(Anchors.Stretch);
         bar.AddChild(bg);
-        bar.AddChild(Image("tabEdge", Rgb(0xE2B65A, 0.8f)).Anchor(Anchors.StretchTop).Height(6));
+        bar.AddChild(Image("tabEdge", UITheme.FrameGold.WithAlpha(0.8f)).Anchor(Anchors.StretchTop).Height(6));
         var slots = MainMenuRules.IconSlots(0);
         for (int i = 0; i < MainMenuRules.TabCount; i++)
         {
-            var mask = Image("tabMask" + i, Rgb(0x33476A), shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(slots[i].width - 10, 180);
+            var mask = Image("tabMask" + i, UITheme.TitleBar, shape: ImageShape.Rounded).Anchor(Anchors.Center).Size(slots[i].width - 10, 180);
             mask.Get<Image>()!.CornerRadius = 30;
             mask.Get<Image>()!.RaycastTarget = false;
             mask.Active(false);
