@@ -206,8 +206,16 @@ public static class ChapterMaps
         select.SortingOrder = 222;
         r.normalSprite = normal.GameObject;
         r.selectSprite = select.GameObject;
-        var text = new GameObject("diffText", diff.Transform).AddComponent<TextRenderer>();
-        text.FontSize = 0.4f;
+        var label = new GameObject("diffLabel", diff.Transform);
+        label.Transform.LocalPosition = new Vector3(-0.3f, 0, 0);
+        var labelText = label.AddComponent<TextRenderer>();
+        labelText.Text = "难度";
+        labelText.FontSize = 0.36f;
+        labelText.SortingOrder = 223;
+        var number = new GameObject("diffText", diff.Transform);
+        number.Transform.LocalPosition = new Vector3(0.42f, 0, 0);
+        var text = number.AddComponent<TextRenderer>();
+        text.FontSize = 0.42f;
         text.SortingOrder = 223;
         r.diffText = text;
         return r;

@@ -104,7 +104,7 @@ public class RenderChapter
             var bd = chapRef.buildings[n];
             var lvConf = ConfCenter.chapterSet.GetCptLv(ids[n]);
             var entity = new BuildingEntity(bd, lvConf);
-            bd.diffText.Text = "难度 " + lvConf.diffLevel.ToString(CultureInfo.InvariantCulture);
+            bd.diffText.Text = lvConf.diffLevel.ToString(CultureInfo.InvariantCulture);
             bd.normalSprite.SetActive(true);
             bd.selectSprite.SetActive(false);
             bd.lockSprite.SetActive(false);

@@ -481,7 +481,8 @@ public class MainMenuChapterPanel : MainMenuSubPanel
     public void ShowPassRewards(BuildingEntity e)
     {
         buildingPassContent.SetActive(true);
-        var diffPos = e.bdRef.diffText.Transform.Position;
+        // the difficulty plate: its number and label
+        var diffPos = (e.bdRef.diffText.Transform.Parent ?? e.bdRef.diffText.Transform).Position;
         var local = WorldToPanel((UINode)buildingPassContent.Parent!, new Vector2(diffPos.X, diffPos.Y));
         buildingPassContent.LocalPosition = local - new Vector2(0, 162);
         var lv = DataCenter.chapterDataOpt.GameLvDic[e.Id];
