@@ -413,6 +413,43 @@ public sealed class ChapterPanelEdgeTests
     }
 
     [Fact]
+    public void Pointer_presses_on_a_building_select_it_and_a_drag_from_a_building_switches_the_chapter()
+    {
+        using var w = new HomeWorld();
+        w.screens.Input(); // the main camera the map is seen through
+        w.OpenHome();
+        var cam = GameMgr.input.cam.View;
+        System.Numerics.Vector2 Screen(BuildingEntity e) => cam.WorldToScreen(e.Pos + new System.Numerics.Vector2(0, 0.4f));
+        var host = w.screens.host;
+        void Press(System.Numerics.Vector2 at, System.Numerics.Vector2 to)
+        {
+            host.Inject(Engine.InputEvent.PointerDown(at.X, at.Y));
+            w.Frames(1);
+            for (int i = 1; i <= 4; i++)
+            {
+                var p = System.Numerics.Vector2.Lerp(at, to, i / 4f);
+                host.Inject(Engine.InputEvent.PointerMove(p.X, p.Y));
+                w.Frames(1);
+            }
+            host.Inject(Engine.InputEvent.PointerUp(to.X, to.Y));
+            w.Frames(1);
+        }
+
+        var first = GameMgr.chapter.BuildingDic[100101];
+        var at = Screen(first);
+        Press(at, at);
+        Assert.Equal(100101, DataCenter.homeState.curSelectedBuilding);
+        Assert.Contains(w.screens.logs, l => l == "home: building 100101 selected");
+
+        // a long drag upwards that starts on a building goes to the next chapter
+        var second = Screen(GameMgr.chapter.BuildingDic[100102]);
+        Press(second, second - new System.Numerics.Vector2(0, 0.6f * cam.ScreenHeight));
+        Assert.Equal(1002, DataCenter.homeState.curChapt);
+        w.Frames(15);
+        Assert.Equal(ConfCenter.chapterSet.ContentCptLvs(1002), GameMgr.chapter.BuildingDic.Keys.ToList());
+    }
+
+    [Fact]
     public void A_long_drag_switches_the_chapter_once_per_drag()
     {
         using var w = new HomeWorld();
