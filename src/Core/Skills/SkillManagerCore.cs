@@ -23,7 +23,7 @@ public record struct SkillCoreCommand(SkillCoreCommandKind kind, SkillCoreComman
 public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICoreSkillBase
 {
     private readonly ISkillMgrProvider<T> provider;
-    private readonly List<int> pendingBuffRemovals = new();
+    private readonly List<T> pendingBuffRemovals = new();
     private readonly Queue<SkillCoreCommand> commands = new();
 
     public SkillManagerCore(ISkillMgrProvider<T> provider)
@@ -64,7 +64,7 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
     {
         ArgumentNullException.ThrowIfNull(buff);
         buff.Uninstall();
-        pendingBuffRemovals.Add(provider.GetSkillId(buff));
+        pendingBuffRemovals.Add(buff);
     }
 
     private List<T>? ListOf(SkillCoreCommandKind kind) => kind switch
@@ -125,10 +125,22 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
         if (pendingBuffRemovals.Count > 0)
         {
             var buffs = provider.Buffs;
-            foreach (int id in pendingBuffRemovals)
-                buffs.Remove(id);
+            // Only the noted object leaves: a fresh buff granted under the same id since then stays.
+            foreach (var noted in pendingBuffRemovals)
+            {
+                int id = provider.GetSkillId(noted);
+                if (buffs.TryGetValue(id, out var cur) && ReferenceEquals(cur, noted))
+                    buffs.Remove(id);
+            }
             pendingBuffRemovals.Clear();
         }
+    }
+
+    /// <summary>Forgets every queued grant and removal and every noted buff removal.</summary>
+    public void DropQueued()
+    {
+        commands.Clear();
+        pendingBuffRemovals.Clear();
     }
 
     public void ClearAll()

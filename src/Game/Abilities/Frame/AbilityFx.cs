@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Game;
+
+/// <summary>A lasting effect of an ability on the battlefield (a mark, an aura, a burning patch), drawn by the battle view while active.</summary>
+public sealed class FxObject
+{
+    public string key = "";
+    public Vector2 pos;
+    public float size = 1f;
+    public bool active = true;
+
+    /// <summary>Game time it was created or last shown (the drawing animates from it).</summary>
+    public float shownTime;
+
+    /// <summary>The ability that owns it (for the debug dump).</summary>
+    public object? owner;
+}
+
+/// <summary>A short text with an ability icon rising over the hero.</summary>
+public readonly record struct IconText(IconSprite icon, string text, float startTime);
+
+/// <summary>
+/// The abilities' visible side: lasting effect objects, which the battle view draws by their address, and
+/// one-shot effects played through the effect collection. Emptied when a battle ends or is left.
+/// </summary>
+public static class AbilityFx
+{
+    public const float IconTextLife = 1.5f;
+
+    public static readonly List<FxObject> live = new();
+    public static readonly List<IconText> texts = new();
+
+    private static bool subscribed;
+
+    /// <summary>Listens for the icon texts and the battle's end once.</summary>
+    public static void Init()
+    {
+        if (subscribed)
+            return;
+        subscribed = true;
+        GameEvents.showAddValByIconSprite += (icon, text) => texts.Add(new IconText(icon, text, BattleTime.Now));
+        GameEvents.battleEnd += Clear;
+        GameEvents.leaveBattle += Clear;
+    }
+
+    public static FxObject Create(string key, Vector2 pos, float size = 1f, object? owner = null, bool active = true)
+    {
+        var o = new FxObject { key = key, pos = pos, size = size, owner = owner, active = active, shownTime = BattleTime.Now };
+        live.Add(o);
+        return o;
+    }
+
+    public static void Show(FxObject? o, bool active)
+    {
+        if (o == null || o.active == active)
+            return;
+        o.active = active;
+        if (active)
+            o.shownTime = BattleTime.Now;
+    }
+
+    public static void Destroy(FxObject? o)
+    {
+        if (o != null)
+            live.Remove(o);
+    }
+
+    /// <summary>A one-shot effect at a point (through the effect collection when the game runs).</summary>
+    public static void Play(string key, Vector2 pos, float size = 1f) => BattleFeedback.Fx(key, pos, 0f, size);
+
+    public static void Sfx(string key) => BattleFeedback.Sfx(key);
+
+    public static void Clear()
+    {
+        live.Clear();
+        texts.Clear();
+    }
+}
