@@ -31,18 +31,18 @@ public static class AbilityFx
     public static readonly List<FxObject> live = new();
     public static readonly List<IconText> texts = new();
 
-    private static bool subscribed;
-
-    /// <summary>Listens for the icon texts and the battle's end once.</summary>
+    /// <summary>Listens for the icon texts and the battle's end (once, however often it is called).</summary>
     public static void Init()
     {
-        if (subscribed)
-            return;
-        subscribed = true;
-        GameEvents.showAddValByIconSprite += (icon, text) => texts.Add(new IconText(icon, text, BattleTime.Now));
+        GameEvents.showAddValByIconSprite -= OnIconText;
+        GameEvents.showAddValByIconSprite += OnIconText;
+        GameEvents.battleEnd -= Clear;
         GameEvents.battleEnd += Clear;
+        GameEvents.leaveBattle -= Clear;
         GameEvents.leaveBattle += Clear;
     }
+
+    private static void OnIconText(IconSprite icon, string text) => texts.Add(new IconText(icon, text, BattleTime.Now));
 
     public static FxObject Create(string key, Vector2 pos, float size = 1f, object? owner = null, bool active = true)
     {
