@@ -33,12 +33,6 @@ public abstract class DataProp<T> where T : struct
     /// <summary>Recomputes <see cref="Value"/> from the modifiers and the current battle level.</summary>
     public abstract void Reset();
 
-    /// <summary>
-    /// The multiply modifier as the value uses it: to five decimals, so that an amount added and later taken
-    /// back gives the same value again (float sums such as 1 + 0.05 - 0.05 land just below 1).
-    /// </summary>
-    protected float EffectiveMultiply => MathF.Round(multiplyMod * 100000f) / 100000f;
-
     /// <summary>The hero's current battle level, from the host methods given to <see cref="Core.SetCoreMethods"/>.</summary>
     protected static int BattlePlayerLv => Core.RequireMethods().BattlePlayerLv;
 }
@@ -49,7 +43,7 @@ public class DataPropInt : DataProp<int>
     {
         int lv = BattlePlayerLv;
         int s = unchecked(BaseMod + AdditionMod + GrowthMod * (lv - 1));
-        float p = EffectiveMultiply * (float)s;
+        float p = MultiplyMod * (float)s;
         Value = CoreMath.TruncToInt(p);
     }
 }
@@ -62,6 +56,6 @@ public class DataPropFloat : DataProp<float>
         float g = GrowthMod * (float)(lv - 1);
         float t = BaseMod + g;
         float u = AdditionMod + t;
-        Value = EffectiveMultiply * u;
+        Value = MultiplyMod * u;
     }
 }

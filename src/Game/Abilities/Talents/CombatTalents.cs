@@ -15,9 +15,12 @@ public sealed class Talent_Fighter : TalentBase
     public bool isStanding;
     public float recordArmor;
     public FxObject? fxTrans;
+    private StatShare? armorShare;
 
     public override void Install()
     {
+        var c = CrtData;
+        armorShare = new StatShare(() => c.armorProp.AdditionMod, v => c.armorProp.AdditionMod = v);
         fxTrans = AbilityFx.Create("FX_FighterGuard", CrtData.pos, 1f, this, active: false);
         GameEvents.playerLvUp += OnLvUp;
         GameEvents.enemyHitPlayer += OnEnemyHitPlayer;
@@ -25,7 +28,7 @@ public sealed class Talent_Fighter : TalentBase
 
     private void SetArmor(float value)
     {
-        CrtData.armorProp.AdditionMod += value - recordArmor;
+        armorShare?.Set(value);
         recordArmor = value;
     }
 
@@ -80,12 +83,16 @@ public sealed class Talent_Bowman : DisplayTalentBase
     public float addedChance;
     public float addedRate;
     public FxObject? fxTrans;
+    private StatShare? chanceShare, rateShare;
 
     public override int Num => hitedNum;
     public override float FillRate => 1f;
 
     public override void Install()
     {
+        var c = CrtData;
+        chanceShare = new StatShare(() => c.criticalHitChanceProp.AdditionMod, v => c.criticalHitChanceProp.AdditionMod = v);
+        rateShare = new StatShare(() => c.criticalHitRateProp.AdditionMod, v => c.criticalHitRateProp.AdditionMod = v);
         ShowIcon();
         fxTrans = AbilityFx.Create("FX_BowmanFocus", CrtData.pos, 0f, this);
         GameEvents.playerHitEnemy += OnHit;
@@ -94,9 +101,8 @@ public sealed class Talent_Bowman : DisplayTalentBase
 
     private void Set(float chance, float rate)
     {
-        var crt = CrtData;
-        crt.criticalHitChanceProp.AdditionMod += chance - addedChance;
-        crt.criticalHitRateProp.AdditionMod += rate - addedRate;
+        chanceShare?.Set(chance);
+        rateShare?.Set(rate);
         addedChance = chance;
         addedRate = rate;
         if (fxTrans != null)
@@ -223,12 +229,16 @@ public sealed class Talent_Phoenix : DisplayTalentBase
     public int count;
     public float recordScale;
     public FxObject? fxTrans;
+    private StatShare? hpShare, dmgShare;
 
     public override int Num => count;
     public override float FillRate => 1f;
 
     public override void Install()
     {
+        var c = CrtData;
+        hpShare = new StatShare(() => c.maxHpProp.MultiplyMod, v => c.maxHpProp.MultiplyMod = v);
+        dmgShare = StatShare.DamageRate(c);
         ShowIcon();
         fxTrans = AbilityFx.Create("FX_PhoenixFlame", CrtData.pos, 0f, this);
         GameEvents.playerDie += OnDie;
@@ -238,8 +248,8 @@ public sealed class Talent_Phoenix : DisplayTalentBase
     {
         var crt = CrtData;
         count += 1;
-        crt.maxHpProp.MultiplyMod += AddMaxHpRate;
-        crt.damageProp.MultiplyMod += AddDmgRate;
+        hpShare!.Set(AddMaxHpRate * count);
+        dmgShare!.Set(AddDmgRate * count);
         if (count <= MaxCount)
         {
             crt.bodyScale += AddScaleRate;
@@ -261,8 +271,8 @@ public sealed class Talent_Phoenix : DisplayTalentBase
     {
         GameEvents.playerDie -= OnDie;
         var crt = CrtData;
-        crt.maxHpProp.MultiplyMod -= AddMaxHpRate * count;
-        crt.damageProp.MultiplyMod -= AddDmgRate * count;
+        hpShare?.Clear();
+        dmgShare?.Clear();
         // Exactly the scale it added (up to MaxCount deaths grew the hero).
         crt.bodyScale -= recordScale;
         recordScale = 0f;

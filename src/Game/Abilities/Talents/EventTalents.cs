@@ -83,14 +83,20 @@ public sealed class Talent_MageTalent : TalentBase
 
     public float addedPower;
     public float addedReduceCd;
+    private StatShare? powerShare, cdShare;
 
-    public override void Install() => GameEvents.playerLvUp += OnLvUp;
+    public override void Install()
+    {
+        var c = CrtData;
+        powerShare = new StatShare(() => c.skillPowerPorp.AdditionMod, v => c.skillPowerPorp.AdditionMod = v);
+        cdShare = new StatShare(() => c.reduceCdProp.AdditionMod, v => c.reduceCdProp.AdditionMod = v);
+        GameEvents.playerLvUp += OnLvUp;
+    }
 
     private void Set(float power, float reduceCd)
     {
-        var crt = CrtData;
-        crt.skillPowerPorp.AdditionMod += power - addedPower;
-        crt.reduceCdProp.AdditionMod += reduceCd - addedReduceCd;
+        powerShare?.Set(power);
+        cdShare?.Set(reduceCd);
         addedPower = power;
         addedReduceCd = reduceCd;
     }

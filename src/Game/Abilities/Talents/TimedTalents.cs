@@ -337,12 +337,14 @@ public sealed class Talent_ControlTime : DisplayTalentBase
 
     public int curCount;
     public float recordDmgRate;
+    private StatShare? share;
 
     public override int Num => curCount;
     public override float FillRate => 1f;
 
     public override void Install()
     {
+        share = StatShare.DamageRate(CrtData);
         ShowIcon();
         GameEvents.playerDie += OnDie;
     }
@@ -355,7 +357,7 @@ public sealed class Talent_ControlTime : DisplayTalentBase
         nextEnableTime = now + CD;
         curCount += 1;
         recordDmgRate += AddDmgRate;
-        CrtData.damageProp.MultiplyMod += AddDmgRate;
+        share!.Set(recordDmgRate);
         AbilityFx.Play("FX_TimeStack", CrtData.pos, 0.8f);
     }
 
@@ -363,14 +365,14 @@ public sealed class Talent_ControlTime : DisplayTalentBase
     {
         float lost = recordDmgRate * DieReduceRate;
         recordDmgRate -= lost;
-        CrtData.damageProp.MultiplyMod -= lost;
+        share?.Set(recordDmgRate);
         curCount = FormulaUtils.TruncToInt((1f - DieReduceRate) * curCount);
     }
 
     public override void Uninstall()
     {
         GameEvents.playerDie -= OnDie;
-        CrtData.damageProp.MultiplyMod -= recordDmgRate;
+        share?.Clear();
         recordDmgRate = 0f;
         HideIcon();
     }
