@@ -43,6 +43,8 @@ public sealed class RewardPopupTests
         Assert.False(popup.playingAnim);
         var rows = popup.itemParent.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
         Assert.Equal(["ItemElm", "CardElm", "ItemElm", "HeroElm", "ItemElm", "ItemElm", "ItemElm", "ItemElm"], rows);
+        // every row shows its icon's glyph over its frame
+        Assert.All(popup.itemPool.activeElms, r => Assert.True(r.Icon.FindRole(IconSprite.GlyphRole)?.ActiveSelf ?? true, "glyph hidden on " + r.id));
         popup.OnMaskClick();
         Assert.False(GameMgr.ui.IsOpen<GetItemPopup>());
     }

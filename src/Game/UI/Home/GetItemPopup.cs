@@ -96,27 +96,27 @@ public abstract class RewardElmBase : ElmBase, IRewardElm
     public static UINode Build(string name, bool card)
     {
         var row = new UINode(name, "row").Size(170, 200);
+        // frame, icon and card marks are siblings: drawing an icon onto one must not touch the others
         var frame = Image("frame", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(160, 160).Pos(0, 0);
         frame.Get<Image>()!.RaycastTarget = false;
-        var icon = Image("icon", UIColor.White).Anchor(Anchors.Center).Size(118, 118);
+        var icon = Image("icon", UIColor.White).Anchor(Anchors.Top).Size(118, 118).Pos(0, -21);
         icon.Get<Image>()!.RaycastTarget = false;
-        frame.AddChild(icon);
+        row.With(frame, icon);
         if (card)
         {
-            var cardFrame = Image("cardFrame", UIColor.White, "ring").Anchor(Anchors.Stretch, -6, -6, -6, -6);
+            var cardFrame = Image("cardFrame", UIColor.White, "ring").Anchor(Anchors.Top).Size(172, 172).Pos(0, 6);
             var cardLv = Image("cardLv", UIColor.White, "star").Anchor(Anchors.TopLeft).Size(44, 44).Pos(-8, 8);
             cardFrame.Get<Image>()!.RaycastTarget = false;
             cardLv.Get<Image>()!.RaycastTarget = false;
-            frame.With(cardFrame, cardLv);
+            row.With(cardFrame, cardLv);
         }
         var count = Label("count", "", 34, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(170, 44).Pos(0, 0);
         count.Get<UIText>()!.Outline = 2;
-        var flash = Image("flash", new UIColor(1, 1, 1, 0), shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
+        var flash = Image("flash", new UIColor(1, 1, 1, 0), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(160, 160);
         flash.Get<Image>()!.RaycastTarget = false;
-        frame.AddChild(flash);
         var hit = Image("hit", UIColor.Clear).Anchor(Anchors.Stretch);
         hit.Add(new Button());
-        row.With(frame, count, hit);
+        row.With(count, flash, hit);
         row.Add(new CanvasGroup());
         row.Add(UIElement.FromRoles(row, card ? CardRefs : ItemRefs));
         return row;

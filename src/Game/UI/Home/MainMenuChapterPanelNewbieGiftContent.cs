@@ -26,12 +26,12 @@ public sealed class MainMenuChapterPanelNewbieGiftContent
         public static UINode Build()
         {
             var row = new UINode("GiftItemElm").Size(120, 140);
+            // siblings, so drawing the frame leaves the icon's glyph alone
             var frame = Image("frame", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(110, 110);
-            var icon = Image("icon", UIColor.White).Anchor(Anchors.Center).Size(80, 80);
-            frame.AddChild(icon);
+            var icon = Image("icon", UIColor.White).Anchor(Anchors.Top).Size(80, 80).Pos(0, -15);
             var count = Label("count", "", 30, UIColor.White, TextAnchor.MiddleCenter, false).Anchor(Anchors.Bottom).Size(120, 36);
             count.Get<UIText>()!.Outline = 2;
-            row.With(frame, count);
+            row.With(frame, icon, count);
             row.Add(UIElement.FromRoles(row, Refs));
             return row;
         }
