@@ -90,7 +90,7 @@ public class BattleEnemyAttackModule : ModuleBase
             GameEvents.playerDodge?.Invoke();
             return;
         }
-        if (BattleRef.instance?.localPlayer is PlayerRef r)
+        if (BattleRef.instance?.localPlayer is { } r)
             HitFlash.Player(r, BattleTime.Now);
         BattleCrtUtils.PlayerApplyDamage(e, e.Damage, DamageType.Hit);
         GameEvents.enemyHitPlayer?.Invoke(e);

@@ -155,7 +155,6 @@ public class BattleEnemyMgr : MgrBase
             toRemoveEnemies.Clear();
             GameEvents.enemyCountChange?.Invoke();
         }
-        BattleWorld.Step();
     }
 
     private void OnBattleEnd()

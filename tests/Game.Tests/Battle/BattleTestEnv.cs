@@ -29,6 +29,9 @@ internal sealed class BattleTestEnv
     public readonly BattleEnemyMgr enemyMgr = new();
     public readonly BattleProgressModule progress = new();
     public readonly BattleEnemySpawnModule spawner = new();
+
+    /// <summary>The modules that show a killed enemy's corpse and take its body out of the world.</summary>
+    public readonly ModuleBase[] corpses = [new BattleEnemyFlyModule(), new BattleEnemyBossModule(), new BattleEnemyDemonModule()];
     public readonly DelayMgr delay;
 
     public BattleTestEnv(ConfData? data = null, int seed = 1)
@@ -38,6 +41,7 @@ internal sealed class BattleTestEnv
         GameCoreDesc.Init();
         DataCenter.Create();
         BattleTime.source = () => clock.Time;
+        BattleTime.deltaSource = () => clock.LastStep;
         BattleLog.error = msg => errors.Add(msg);
         BattleLog.info = msg => infos.Add(msg);
         DataHost.logError = msg => errors.Add(msg);
@@ -63,6 +67,8 @@ internal sealed class BattleTestEnv
         enemyMgr.OnInit();
         progress.OnInit();
         spawner.OnInit();
+        foreach (var m in corpses)
+            m.OnInit();
     }
 
     public BattleStateCache State => DataCenter.battleState;
@@ -93,17 +99,28 @@ internal sealed class BattleTestEnv
     {
         SelectStage(lvNum, instanceId);
         BattleRef.instance = BattleLayouts.Load(Content, lvNum);
+        BattleRef.instance.attackIndication = new AttackMarker();
         BattleProgressInitSubModule.InitBattleEnv();
     }
 
-    /// <summary>One logic frame: the clock moves one step, then managers and modules in their order.</summary>
-    public void Frame()
+    /// <summary>One logic frame: the clock moves one step, then managers and modules in their order, then the physics.</summary>
+    public void Frame(float timeScale = 1f)
     {
-        clock.Tick();
+        clock.Tick(timeScale);
         enemyMgr.OnUpdate();
         delay.OnUpdate();
         progress.OnUpdate();
         spawner.OnUpdate();
+        foreach (var m in corpses)
+            m.OnUpdate();
+        StepPhysics();
+    }
+
+    /// <summary>The physics step that ends every frame of a running battle (as the root object runs it).</summary>
+    public static void StepPhysics()
+    {
+        if (BattleProgressModule.IsBattleRunning)
+            BattleWorld.Step();
     }
 
     public void Frames(int n)
@@ -176,6 +193,7 @@ public abstract class BattleTestBase : IDisposable
     {
         BattleTime.fixedStepping = false;
         BattleTime.source = () => BattleTime.logic.Time;
+        BattleTime.deltaSource = () => BattleTime.logic.LastStep;
         DataHost.loadScene = _ => { };
         DataHost.activeSceneChanged = null;
         DataHost.logError = msg => Console.Error.WriteLine(msg);

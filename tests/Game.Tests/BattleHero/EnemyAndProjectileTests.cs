@@ -113,10 +113,15 @@ public sealed class EnemyFightTests : HeroTestBase
         var elite = t.Enemy(20201, new Vector2(-5f, 5f));
         Assert.False(t.hpView.bars.ContainsKey(normal));
         elite.Hp = elite.MaxHp / 2;
+        // Held in place, so the physics step at the frame's end leaves it where the bar was put.
+        elite.moveHolder = 1;
         t.Frame();
         var bar = t.hpView.bars[elite];
         Assert.Equal(0.5f, bar.fill, 2);
         Assert.Equal(elite.Pos, bar.pos);
+        elite.enemyRef.rig.Position = new Vector2(-4f, 6f);
+        t.Frame();
+        Assert.Equal(new Vector2(-4f, 6f), bar.pos);
         t.env.enemyMgr.KillEnemy(elite);
         Assert.Empty(t.hpView.bars);
     }

@@ -38,12 +38,12 @@ internal sealed class HeroTestEnv
 
     public PlayerCrtData Crt => env.Crt;
     public BattleStateCache State => env.State;
-    public PlayerRef Hero => (PlayerRef)BattleRef.instance!.localPlayer!;
+    public PlayerRef Hero => BattleRef.instance!.localPlayer!;
     public float Now => env.clock.Time;
 
-    public void Frame()
+    public void Frame(float timeScale = 1f)
     {
-        env.clock.Tick();
+        env.clock.Tick(timeScale);
         env.enemyMgr.OnUpdate();
         env.delay.OnUpdate();
         env.progress.OnUpdate();
@@ -53,6 +53,9 @@ internal sealed class HeroTestEnv
         hpView.OnUpdate();
         bullets.OnUpdate();
         texts.OnUpdate();
+        foreach (var m in env.corpses)
+            m.OnUpdate();
+        BattleTestEnv.StepPhysics();
     }
 
     public void Frames(int n)

@@ -77,7 +77,7 @@ public sealed class HeroStatTests : HeroTestBase
         Assert.Equal(3, shows); // one SetPlayerLv: damage, max hp and skill power gains
         Assert.Equal(1, expChanges);
         Assert.True(crt.Damage > dmgAt1);
-        Assert.Equal("3", ((HpView)BattleRef.instance!.playerHpView!).lvText);
+        Assert.Equal("3", BattleRef.instance!.playerHpView!.lvText);
 
         BattleCrtUtils.PlayerAddExp(1);
         Assert.Equal(3, crt.curLv);
@@ -374,7 +374,7 @@ public sealed class BattleLookTests : HeroTestBase
     public void Movement_keys_give_the_joystick_direction(string[] keys, float x, float y)
     {
         var held = keys.Select(k => Enum.Parse<Engine.Key>(k)).ToHashSet();
-        var d = MoveInput.KeyDirection(held.Contains);
+        var d = InputMgr.KeyDirection(held.Contains);
         Assert.Equal(x, d.X, 3);
         Assert.Equal(y, d.Y, 3);
     }
