@@ -98,7 +98,7 @@ def hero_conf():
             "heroMaxHpGrowth": 40 if melee else 28, "heroAttackGrowth": 4 if htype != 2 else 5,
             "heroHpRecoverGrowth": 0.2, "heroAttackSpeedGrowth": 1, "heroSkillPowerGrowth": 0.02 if htype == 2 else 0.01,
             "heroAtkFx": "FX_HeroAtk_Slash" if melee else f"FX_HeroAtk_{hid}",
-            "heroAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 0.0} if melee else {"v0": 0.6, "v1": 0.0, "v2": 0.0},
+            "heroAtkFxArgs": {"v0": -1.0, "v1": 0.0, "v2": 1.0} if melee else {"v0": -0.6, "v1": 0.0, "v2": 1.0},
             "heroAtkSfx": "SwordAttack" if melee else ("ArrowAttack" if htype == 1 else "MagicAttack"),
         })
     return rows
@@ -483,7 +483,7 @@ def enemy_conf():
             "monsterDamageFormulaType": dmgf, "monsterBaseDamage": {"v0": dmg[0], "v1": dmg[1], "v2": dmg[2]},
             "monsterDropGem": gems, "monsterSkills": skills,
             "monsterAtkFx": "FX_EnemyAtk_Ranged" if atype == 1 else "FX_EnemyAtk_Melee",
-            "monsterAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 0.0},
+            "monsterAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 1.0},
             "monsterAtkSfx": "EnemyShoot" if atype == 1 else "EnemyHit",
             "monsterBulletHitSfx": "BulletHit" if atype == 1 else "",
         })

@@ -17,9 +17,9 @@ internal sealed class HeroTestEnv
     public readonly BulletModule bullets = new();
     public readonly DamageTextModule texts = new();
 
-    public HeroTestEnv(int lvNum = 1, int heroId = 10001, Game.ConfData? data = null)
+    public HeroTestEnv(int lvNum = 1, int heroId = 10001, Game.ConfData? data = null, int seed = 1)
     {
-        env = new BattleTestEnv(data);
+        env = new BattleTestEnv(data, seed);
         crt.OnInit();
         move.OnInit();
         attack.OnInit();
@@ -49,6 +49,7 @@ internal sealed class HeroTestEnv
         env.progress.OnUpdate();
         crt.OnUpdate();
         move.OnUpdate();
+        env.spawner.OnUpdate();
         attack.OnUpdate();
         hpView.OnUpdate();
         bullets.OnUpdate();

@@ -460,7 +460,7 @@ public sealed class BattleView : Renderer
                 Sprite(view, ring, c.pos, new Vector2(1f + 2.5f * t), 0f, new Color(255, 220, 80, alpha));
                 break;
             default:
-                Sprite(view, bar, c.pos, new Vector2(0.6f * MathF.Max(c.size, 0.5f), 0.1f), 35f, new Color(255, 90, 70, alpha));
+                Sprite(view, bar, c.pos, new Vector2(0.6f * MathF.Max(c.size, 0.5f), 0.1f), c.flipX ? -35f : 35f, new Color(255, 90, 70, alpha));
                 break;
         }
     }
