@@ -110,6 +110,32 @@ public sealed class AudioEffectInputTests
     }
 
     [Fact]
+    public void The_home_music_stops_when_a_battle_is_entered()
+    {
+        using var w = new ScreenWorld();
+        var audio = w.Audio();
+        w.Ui();
+        audio.PlayBgm("Bgm_Home");
+        var progress = new BattleProgressModule();
+        progress.OnInit();
+        var host = BattleWorld.host;
+        var load = DataHost.loadScene;
+        try
+        {
+            BattleWorld.host = new EngineBattleHost(w.host);
+            DataHost.loadScene = _ => { };
+            GameEvents.enterBattle?.Invoke();
+            Assert.False(audio.bgm.isPlaying);
+            Assert.False(audio.bgm.source.IsPlaying);
+        }
+        finally
+        {
+            BattleWorld.host = host;
+            DataHost.loadScene = load;
+        }
+    }
+
+    [Fact]
     public void Effects_live_two_seconds_and_are_reused_until_a_battle_starts()
     {
         using var w = new ScreenWorld();
