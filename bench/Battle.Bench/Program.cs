@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Game;
+using GameConfig;
 
 // "window": frame time of the real battle drawn in a window against bare sprites (WindowBattleBench.cs).
 if (args.Length > 0 && args[0] == "window")

@@ -7,9 +7,6 @@ namespace Game;
 /// </summary>
 public class BattleProgressModule : ModuleBase
 {
-    public const string BattleScene = "BattleScene";
-    public const string HomeScene = "GameScene";
-    public const string DebugStarterScene = "DebugStarterScene";
     public const string BattleBgm = "Bgm_Battle";
     public const string AttackIndicationAddress = "AttackIndication";
     public const string Last30Text = "再坚持30秒获得胜利！";
@@ -48,7 +45,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadDebugStarterSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(DebugStarterScene);
+        DataHost.loadScene(GameAssets.DebugStarterScene);
     }
 
     private void OnLoadDebugStarterSceneEnd() => GameMgr.ui.Open<DebugStarterUI>();
@@ -79,7 +76,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadBattleSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(BattleScene);
+        DataHost.loadScene(GameAssets.BattleScene);
     }
 
     private void ListenSceneChange(Action then)
@@ -271,7 +268,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.enterHome?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(HomeScene);
+        DataHost.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>For a new player (guide step 1 or lower): owned treasures that need no unlock are lent at level 0.</summary>

@@ -9,8 +9,6 @@ namespace Game;
 /// </summary>
 public class ProgressModule : ModuleBase
 {
-    public const int LoginCmd = 10050;
-    public const string HomeScene = "GameScene";
     public const string HomeBgm = "Bgm_Home";
 
     /// <summary>Preference that turns off sending a hardware address with the device report (0 = off).</summary>
@@ -35,7 +33,7 @@ public class ProgressModule : ModuleBase
     private void OnGameStart()
     {
         GameEvents.gameStart -= OnGameStart;
-        DataHost.ws.WsListen<Resp>(LoginCmd, OnWsLoginVarify);
+        DataHost.ws.WsListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         GameMgr.ui.Open<LoginUI>();
         var (exists, _, _) = DataHost.getAccount();
         if (exists)
@@ -61,7 +59,7 @@ public class ProgressModule : ModuleBase
     private void OnWsLoginVarify(Resp resp)
     {
         // Only the first reply of the run fills the store; a reconnect's reply does not reach here.
-        DataHost.ws.WsRemoveListen<Resp>(LoginCmd, OnWsLoginVarify);
+        DataHost.ws.WsRemoveListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         try
         {
             FillStore(resp.Gamer ?? new Gamer());
@@ -79,7 +77,7 @@ public class ProgressModule : ModuleBase
         GameEvents.wsLoginEnd?.Invoke();
         DataHost.activeSceneChanged += OnHomeSceneLoaded;
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(HomeScene);
+        DataHost.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>Copies the login record into the store, in the fixed order.</summary>

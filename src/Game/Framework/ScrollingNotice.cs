@@ -43,7 +43,6 @@ public sealed class NoticeElm : ElmBase
 /// </summary>
 public sealed partial class ScrollingNotice : Behaviour
 {
-    public const int NoticeCmd = 11200;
     public const int HomeQueueMax = 32;
     public const float Speed = 150;
     public const float SpawnX = 980;
@@ -96,14 +95,14 @@ public sealed partial class ScrollingNotice : Behaviour
         inited = true;
         pool = new UIElmPool<NoticeElm>(noticePrefab, noticeParent);
         connection = DataHost.ws;
-        connection.WsListen<Ntc>(NoticeCmd, OnNotice);
+        connection.WsListen<Ntc>(CommandCode.Notice, OnNotice);
         group.Alpha = 0;
     }
 
     protected override void OnDestroy()
     {
         if (inited)
-            connection?.WsRemoveListen<Ntc>(NoticeCmd, OnNotice);
+            connection?.WsRemoveListen<Ntc>(CommandCode.Notice, OnNotice);
     }
 
     /// <summary>The connection listened to (the game connection of the network manager in the game).</summary>

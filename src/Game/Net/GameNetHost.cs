@@ -1,5 +1,5 @@
 using System.Text.Json;
-using GameServer.Security;
+using GameShared;
 using Pb;
 using Console = System.Console;
 using EngineHost = Engine.Host;

@@ -17,7 +17,7 @@ internal sealed class HeroTestEnv
     public readonly BulletModule bullets = new();
     public readonly DamageTextModule texts = new();
 
-    public HeroTestEnv(int lvNum = 1, int heroId = 10001, Game.ConfData? data = null, int seed = 1)
+    public HeroTestEnv(int lvNum = 1, int heroId = 10001, ConfData? data = null, int seed = 1)
     {
         env = new BattleTestEnv(data, seed);
         crt.OnInit();

@@ -52,14 +52,14 @@ public sealed class HeadlessStartTests : IDisposable
                 host.Step();
             Assert.True(GameMgr.instance?.Started, "the root object did not start");
             Assert.True(GameMgr.ui.uiDic[typeof(LoginUI)].isActive);
-            Assert.Equal(1, ws.ListenerCount(ProgressModule.LoginCmd));
+            Assert.Equal(1, ws.ListenerCount(CommandCode.Login));
 
             int heroId = ConfCenter.confs.heroConf[^1].heroId;
             int stageId = ConfCenter.confs.chapterLvConf[1].chapId;
             int itemId = ConfCenter.confs.homeItemConf[0].itemId;
             var record = new Gamer { Nick = "无头", Lev = 3, Gold = 12345, Ps = 20, Select = heroId, Stepped = stageId, Unlocks = stageId, Chapter = 1001, NextPsTime = 30 };
             record.PackVar.Add(new Pile { Item = itemId, Num = 4 });
-            ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = record });
+            ws.Deliver(CommandCode.Login, new Resp { Gamer = record });
 
             for (int i = 0; i < 10 && !seen.Contains("enterHome"); i++)
                 host.Step();

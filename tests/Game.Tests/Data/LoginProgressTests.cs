@@ -38,9 +38,9 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         Assert.True(TestWorld.IsOpen<LoginUI>());
-        Assert.Equal(1, TestWorld.Ws.ListenerCount(ProgressModule.LoginCmd));
+        Assert.Equal(1, TestWorld.Ws.ListenerCount(CommandCode.Login));
 
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         Assert.Equal("小明", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal(5_000_000_000L, DataCenter.baseValOpt.Gold.Value);
@@ -63,12 +63,12 @@ public sealed class LoginProgressTests : IDisposable
     public void Only_the_first_login_reply_fills_the_store()
     {
         Start();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = new Gamer { Nick = "first", Ps = 3 } });
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = new Gamer { Nick = "again", Ps = 9 } });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = new Gamer { Nick = "first", Ps = 3 } });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = new Gamer { Nick = "again", Ps = 9 } });
         Assert.Equal("first", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal("first", DataCenter.pbGamer.Nick);
         Assert.Equal(["wsLoginEnd"], events);
-        Assert.Equal(0, TestWorld.Ws.ListenerCount(ProgressModule.LoginCmd));
+        Assert.Equal(0, TestWorld.Ws.ListenerCount(CommandCode.Login));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         DataCenter.baseValOpt.Nick.Value = "stale";
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp());
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp());
         Assert.Equal("", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal(new Gamer(), DataCenter.pbGamer);
         Assert.Equal(TestWorld.Now, DataCenter.homeState.nextPsRecoverTime);
@@ -88,7 +88,7 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         DataCenter.chapterDataOpt = new ThrowingChapters();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         Assert.True(TestWorld.IsOpen<NetErrorUI>());
         Assert.NotEqual("", DataCenter.uiState.netErrorMsg);
@@ -171,7 +171,7 @@ public sealed class LoginProgressTests : IDisposable
         GameEvents.wsLoginEnd += () => order.Add("wsLoginEnd");
 
         Start();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         string[] expected =
         [

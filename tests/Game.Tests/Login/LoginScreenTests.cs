@@ -186,7 +186,7 @@ public sealed class LoginScreenTests
         GameMgr.player.SetAccount("g-someone", "secret");
         GameMgr.player.OnInit();
         var ui = Open();
-        Assert.Equal(17f, LoginUI.SignInPatience);
+        Assert.Equal(17f, LoginFlow.SignInPatience);
         // The reply is held back: only the host and the screens run.
         void Quiet(float seconds)
         {
@@ -248,7 +248,7 @@ public sealed class LoginScreenTests
         Assert.Equal("50", ui.timeCountText.Content);
         ui.OnSendSmsBtn();
         Assert.Equal(0, s.Pending(GetSmsCmd));
-        Assert.Equal(LoginUI.TooFrequentTip, s.Host.tips[^1]);
+        Assert.Equal(LoginFlow.TooFrequentTip, s.Host.tips[^1]);
 
         s.Frames(49.5f);
         Assert.Equal("0", ui.timeCountText.Content);
