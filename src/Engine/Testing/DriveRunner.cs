@@ -18,6 +18,9 @@ public sealed class DriveRunner : Behaviour
     /// <summary>The application's state dump written by the "dump" step.</summary>
     public static Func<string>? StateDump;
 
+    /// <summary>The application's commands by name for the "do" step (an unknown name fails the step).</summary>
+    public static readonly Dictionary<string, Action> Commands = new(StringComparer.OrdinalIgnoreCase);
+
     /// <summary>True once a step failed.</summary>
     public static bool Failed { get; private set; }
 
@@ -223,6 +226,12 @@ public sealed class DriveRunner : Behaviour
             }
             case DriveStepKind.Log:
                 Log.Info("drive: note: " + s.Text);
+                break;
+            case DriveStepKind.Do:
+                if (!Commands.TryGetValue(s.Text, out var command))
+                    throw At(s, $"no command '{s.Text}' (known: {string.Join(", ", Commands.Keys.Order())})");
+                command();
+                yield return null;
                 break;
             case DriveStepKind.Quit:
                 done = true;

@@ -27,6 +27,7 @@ public sealed class DriveScriptTests
         { "expect home: top bar nick=勇者", new DriveStep(1, DriveStepKind.Expect, "home: top bar nick=勇者", DriveScript.DefaultTimeout) },
         { "expect login: signed in within 5", new DriveStep(1, DriveStepKind.Expect, "login: signed in", 5) },
         { "dump state.txt", new DriveStep(1, DriveStepKind.Dump, "state.txt") },
+        { "do pause", new DriveStep(1, DriveStepKind.Do, "pause") },
         { "QUIT", new DriveStep(1, DriveStepKind.Quit) },
     };
 
@@ -49,6 +50,7 @@ public sealed class DriveScriptTests
     [InlineData("click @1", "@X,Y")]
     [InlineData("click", "needs")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("do", "needs a command name")]
     [InlineData("wait for screen LoginUI within ever", "number of seconds")]
     public void ABadLineIsRefusedWithItsNumber(string line, string why)
     {
@@ -115,6 +117,7 @@ public sealed class DriveScriptTests
     [InlineData("click hiddenBtn within 1")]
     [InlineData("wait for screen Bank within 1")]
     [InlineData("expect nobody said this within 1")]
+    [InlineData("do nothing-known")]
     public void AStepThatCannotBeMetFailsTheRun(string step)
     {
         var (clicks, _, failed, quit) = Play(step + "\nclick okBtn\n");

@@ -13,6 +13,11 @@ public static class GameDrive
     {
         DriveRunner.ScreenOpen = name => GameMgr.ui != null && GameMgr.ui.activeUI.Any(d => d.isActive && d.key == name);
         DriveRunner.StateDump = StateDump;
+#if DEBUG
+        // Debug builds: the battle's pause counter, raised and lowered as a screen over the battle would.
+        DriveRunner.Commands["pause"] = () => CommonUtils.PauseHolderCount += 1;
+        DriveRunner.Commands["resume"] = () => CommonUtils.PauseHolderCount -= 1;
+#endif
         DriveRunner.Start(DriveScript.ParseFile(file));
         Log.Info("drive: playing " + Path.GetFullPath(file));
     }
