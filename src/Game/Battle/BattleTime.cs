@@ -17,20 +17,14 @@ public static class BattleTime
     /// <summary>The clock of the game's logic steps.</summary>
     public static readonly FixedStepClock logic = new();
 
-    /// <summary>Where the battle's game time comes from: the logic clock; tests put their own clock here.</summary>
-    public static Func<float> source = () => logic.Time;
-
-    /// <summary>Where the length of the running step comes from: the logic clock; tests put their own clock here.</summary>
-    public static Func<float> deltaSource = () => logic.LastStep;
-
-    /// <summary>The scaled game time in seconds.</summary>
-    public static float Now => source();
+    /// <summary>The scaled game time in seconds (the logic clock's, unless the services put another clock in).</summary>
+    public static float Now => GameServices.Current.battleTime();
 
     /// <summary>
     /// Game seconds the running step lasts: <see cref="StepSeconds"/> times the time scale, so 0 while the battle is
     /// paused. Everything that moves, heals or flies by a step's length uses this, never the bare step length.
     /// </summary>
-    public static float DeltaTime => deltaSource();
+    public static float DeltaTime => GameServices.Current.battleStep();
 
     /// <summary>True while a battle is set up or running: the per-frame update then runs in fixed steps.</summary>
     public static bool fixedStepping;

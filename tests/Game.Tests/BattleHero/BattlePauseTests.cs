@@ -17,7 +17,7 @@ public sealed class BattlePauseTests : HeroTestBase
     {
         var t = new HeroTestEnv();
         float scale = 1f;
-        DataHost.setTimeScale = s => scale = s;
+        GameServices.Current.setTimeScale = s => scale = s;
         var crt = t.Crt;
         crt.maxHpProp.Init(100000, 0, 0);
         crt.recoverProp.Init(240f, 0f, 0f); // 4 hp a step at full speed
@@ -35,7 +35,6 @@ public sealed class BattlePauseTests : HeroTestBase
         for (int i = 0; i < frames; i++)
             t.Frame(scale);
         var bodies1 = BattleWorld.physics.Bodies.Select(b => b.Position).ToList();
-        DataHost.UseDefaults();
         return new Moves(
             t.Hero.rig.Position.X - hero0.X,
             crt.hp - 1000,
@@ -69,7 +68,7 @@ public sealed class BattlePauseTests : HeroTestBase
     public void At_other_time_scales_each_step_follows_the_scale(float scale)
     {
         const int frames = 20;
-        var m = Run(_ => DataHost.setTimeScale(scale), frames);
+        var m = Run(_ => GameServices.Current.setTimeScale(scale), frames);
         var t = new HeroTestEnv();
         float seconds = frames / 60f * scale;
         float heroSpeed = t.Crt.MoveSpd / 100f;

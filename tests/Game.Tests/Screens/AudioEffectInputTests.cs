@@ -118,21 +118,11 @@ public sealed class AudioEffectInputTests
         audio.PlayBgm("Bgm_Home");
         var progress = new BattleProgressModule();
         progress.OnInit();
-        var host = BattleWorld.host;
-        var load = DataHost.loadScene;
-        try
-        {
-            BattleWorld.host = new EngineBattleHost(w.host);
-            DataHost.loadScene = _ => { };
-            GameEvents.enterBattle?.Invoke();
-            Assert.False(audio.bgm.isPlaying);
-            Assert.False(audio.bgm.source.IsPlaying);
-        }
-        finally
-        {
-            BattleWorld.host = host;
-            DataHost.loadScene = load;
-        }
+        GameServices.Current.battleHost = new EngineBattleHost(w.host);
+        GameServices.Current.loadScene = _ => { };
+        GameEvents.enterBattle?.Invoke();
+        Assert.False(audio.bgm.isPlaying);
+        Assert.False(audio.bgm.source.IsPlaying);
     }
 
     [Fact]
