@@ -15,7 +15,13 @@ public sealed class LoginFlowTests
         public PhoneLoginReq? lastPhoneReq;
         public Action? onLoginEnd;
 
-        public void Login(string account, string password) => calls.Add($"login {account}");
+        public Action? lost;
+
+        public void Login(string account, string password, Action onLost)
+        {
+            calls.Add($"login {account}");
+            lost = onLost;
+        }
         public void Register() => calls.Add("register");
         public void SetAccount(string account, string password) => calls.Add($"set {account}/{password}");
 
@@ -63,6 +69,7 @@ public sealed class LoginFlowTests
     // Anything else is no verdict on the account: only a retry of it is offered.
     [InlineData("refused", 500, "服务器内部错误", "服务器内部错误", true)]
     [InlineData("no reply", 0, "", LoginFlow.NoReplyText, true)]
+    [InlineData("lost", 0, "", LoginFlow.NoReplyText, true)] // no server or a broken connection: at once
     public void AStoredAccountThatFailsOffersAGuestOnlyWhenTheServerRefusedIt(string ending, int code, string msg, string shown, bool retry)
     {
         StoredAccount();
@@ -75,6 +82,10 @@ public sealed class LoginFlowTests
         if (ending == "refused")
         {
             flow.Refused(code, msg);
+        }
+        else if (ending == "lost")
+        {
+            backend.lost!();
         }
         else
         {
@@ -96,6 +107,7 @@ public sealed class LoginFlowTests
         flow.Update();
         Assert.Equal(shown, flow.Message);
 
+        var firstLost = backend.lost;
         flow.Guest();
         flow.Retry();
         if (retry)
@@ -104,6 +116,10 @@ public sealed class LoginFlowTests
             Assert.Equal(["login g-1", "login g-1"], backend.calls);
             Assert.Equal(LoginStep.Waiting, flow.Step);
             Assert.True(flow.SigningIn);
+            // A late word that the first request was lost changes nothing for the second.
+            firstLost!();
+            Assert.True(flow.SigningIn);
+            Assert.False(flow.OfferRetry);
             flow.SignedIn();
             Assert.Equal(LoginStep.Ready, flow.Step);
             Assert.False(flow.OfferRetry);

@@ -23,7 +23,8 @@ public interface ILoginBackend
     /// <summary>The stored credential and the signed-in user record.</summary>
     PlayerData Player { get; }
 
-    void Login(string account, string password);
+    /// <summary>Signs in; <paramref name="onLost"/> is called when the request never gets a reply.</summary>
+    void Login(string account, string password, Action onLost);
 
     void Register();
 
@@ -75,6 +76,9 @@ public sealed class LoginFlow
 
     /// <summary>The request waiting is the stored account's login (not a guest register).</summary>
     private bool signingInStored;
+
+    /// <summary>Counts the stored account's sign-in requests, so a late word on an older one changes nothing.</summary>
+    private int signInAttempt;
 
     /// <param name="gameTime">The game time of the guards (seconds).</param>
     /// <param name="realTime">The unscaled time of the sign-in patience (seconds).</param>
@@ -144,6 +148,7 @@ public sealed class LoginFlow
             return;
         Log.Info("login: retrying the stored account");
         Step = LoginStep.Waiting;
+        OfferRetry = false;
         SignInStored();
     }
 
@@ -152,7 +157,17 @@ public sealed class LoginFlow
         var p = backend.Player;
         signInSince = realTime();
         signingInStored = true;
-        backend.Login(p.account, p.password);
+        int attempt = ++signInAttempt;
+        backend.Login(p.account, p.password, () => Lost(attempt));
+    }
+
+    /// <summary>The stored account's sign-in request got no reply (no server, a broken connection): a retry at once.</summary>
+    private void Lost(int attempt)
+    {
+        if (attempt != signInAttempt || !signingInStored || signInSince < 0)
+            return;
+        Log.Warning("login: the sign-in request got no reply");
+        ShowRetry(NoReplyText);
     }
 
     public void Close()
@@ -298,7 +313,7 @@ public sealed class GameLoginBackend : ILoginBackend
 {
     public PlayerData Player => GameServices.Current.net.Player;
 
-    public void Login(string account, string password) => GameMgr.player.Login(account, password);
+    public void Login(string account, string password, Action onLost) => GameMgr.player.Login(account, password, onLost);
 
     public void Register() => GameMgr.player.Register();
 
