@@ -62,6 +62,19 @@ public sealed class BattlePauseTests : HeroTestBase
         Assert.True(again.heroWalk > 0f && again.healed == 80);
     }
 
+    [Fact]
+    public void A_new_battle_starts_unpaused_even_when_the_last_one_ended_paused()
+    {
+        var env = new Game.Tests.Battle.BattleTestEnv();
+        float scale = 1f;
+        GameServices.Current.setTimeScale = s => scale = s;
+        CommonUtils.PauseHolderCount = 2;
+        Assert.Equal(0f, scale);
+        env.SetUpState(1);
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+        Assert.Equal(1f, scale);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]
