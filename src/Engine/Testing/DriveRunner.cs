@@ -18,8 +18,8 @@ public sealed class DriveRunner : Behaviour
     /// <summary>The application's state dump written by the "dump" step.</summary>
     public static Func<string>? StateDump;
 
-    /// <summary>The application's commands by name for the "do" step (an unknown name fails the step).</summary>
-    public static readonly Dictionary<string, Action> Commands = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Runs a "do" step's command; answers null when done, else why it could not (no handler: the step fails).</summary>
+    public static Func<string, string?>? Command;
 
     /// <summary>True once a step failed.</summary>
     public static bool Failed { get; private set; }
@@ -227,12 +227,12 @@ public sealed class DriveRunner : Behaviour
             case DriveStepKind.Log:
                 Log.Info("drive: note: " + s.Text);
                 break;
-            case DriveStepKind.Do:
-                if (!Commands.TryGetValue(s.Text, out var command))
-                    throw At(s, $"no command '{s.Text}' (known: {string.Join(", ", Commands.Keys.Order())})");
-                command();
-                yield return null;
+            case DriveStepKind.Command:
+            {
+                string? why = Command == null ? "this application takes no commands" : Command(s.Text);
+                if (why != null) throw At(s, why);
                 break;
+            }
             case DriveStepKind.Quit:
                 done = true;
                 Log.Info("drive: quit");

@@ -18,7 +18,7 @@ public enum DriveStepKind
     Expect,
     Dump,
     Log,
-    Do,
+    Command,
     Quit,
 }
 
@@ -40,7 +40,7 @@ public sealed record DriveStep(int Line, DriveStepKind Kind, string Text = "", f
         DriveStepKind.Expect => $"expect {Text}",
         DriveStepKind.Dump => $"dump {Text}",
         DriveStepKind.Log => $"log {Text}",
-        DriveStepKind.Do => $"do {Text}",
+        DriveStepKind.Command => $"do {Text}",
         _ => "quit",
     };
 }
@@ -150,7 +150,7 @@ public static class DriveScript
             case "log":
                 return new DriveStep(n, DriveStepKind.Log, Need("a text"));
             case "do":
-                return new DriveStep(n, DriveStepKind.Do, Need("a command name"));
+                return new DriveStep(n, DriveStepKind.Command, Need("a command for the application"));
             case "quit":
                 if (rest.Length > 0) throw Bad("quit takes nothing");
                 return new DriveStep(n, DriveStepKind.Quit);

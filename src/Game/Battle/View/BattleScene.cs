@@ -9,6 +9,7 @@ public static class BattleScene
     {
         new GameObject("Battlefield").AddComponent<BattleView>();
         new GameObject("BattleHud").AddComponent<BattleHud>();
+        new GameObject("BlinkButton").AddComponent<BlinkButton>();
         new GameObject("CameraFollow").AddComponent<CameraFollow>();
         _ = scene;
     }
