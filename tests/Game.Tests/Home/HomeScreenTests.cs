@@ -398,6 +398,23 @@ public sealed class ChapterPanelEdgeTests
     }
 
     [Fact]
+    public void The_chapters_before_the_one_being_built_stand_complete_at_login()
+    {
+        var g = HomeWorld.NewRecord(unlocks: 100105);
+        g.Chapter = 1002;
+        g.ChapNow.Clear();
+        foreach (var id in ConfCenter.chapterSet.ContentCptLvs(1002))
+            g.ChapNow.Add(new Stage { Sid = id });
+        g.ChapNow[0].Star = 2;
+        using var w = new HomeWorld(g);
+        var lvs = DataCenter.chapterDataOpt.GameLvDic;
+        Assert.All(ConfCenter.chapterSet.ContentCptLvs(1001), id => Assert.Equal((5, 15), (lvs[id].star, lvs[id].bld)));
+        Assert.Equal(2, lvs[100201].star);
+        Assert.Equal(0, lvs[100301].star);
+        Assert.Equal(25, ChapterRules.StarSum(1001));
+    }
+
+    [Fact]
     public void A_map_taken_by_a_scene_change_is_loaded_again_for_the_same_chapter()
     {
         using var w = new HomeWorld();
