@@ -77,7 +77,7 @@ public sealed class AudioCollections
     {
         if (clipDic.TryGetValue(key, out var clip))
             return clip;
-        GameLog.Error("<color=red>Audio clip is not exist: " + key);
+        Log.Error("<color=red>Audio clip is not exist: " + key);
         return null;
     }
 
@@ -170,7 +170,7 @@ public sealed class ManualAudioController
     {
         if (!activeDic.Remove(id, out var source))
         {
-            GameLog.Error("invalid handle: " + id.ToString(CultureInfo.InvariantCulture));
+            Log.Error("invalid handle: " + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
