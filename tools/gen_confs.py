@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the configuration tables under content/confs/ (one JSON file per table).
 
-Run from the repository root:  python3 tools/gen_confs.py
+Run from the repository root:  python3 tools/gen_confs.py  [--out DIR]  (default: content/confs)
 The JSON files are the source of truth the game loads; this script is how the bulk of them was
 authored. Edit the numbers here and re-run, or edit the JSON directly and keep the two in step.
 """
@@ -1302,9 +1302,12 @@ def main():
     tables["dailyRewardConf"] = daily_reward_conf()
     tables["dailyTaskConf"] = daily_task_conf()
     tables["localizationConf"] = localization_conf()
-    os.makedirs(OUT, exist_ok=True)
+    out = OUT
+    if "--out" in sys.argv:
+        out = sys.argv[sys.argv.index("--out") + 1]
+    os.makedirs(out, exist_ok=True)
     for name, rows in tables.items():
-        with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
+        with open(os.path.join(out, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
             f.write(dump(rows))
     print(f"wrote {len(tables)} tables, {sum(len(r) for r in tables.values())} rows, {len(LOC)} texts")
 
