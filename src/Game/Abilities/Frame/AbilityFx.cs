@@ -31,6 +31,9 @@ public static class AbilityFx
     public static readonly List<FxObject> live = new();
     public static readonly List<IconText> texts = new();
 
+    /// <summary>The abilities with an icon on the skill bar, in the order they were shown.</summary>
+    public static readonly List<IBuffDisplay> displays = new();
+
     /// <summary>Listens for the icon texts and the battle's end (once, however often it is called).</summary>
     public static void Init()
     {
@@ -40,7 +43,20 @@ public static class AbilityFx
         GameEvents.battleEnd += Clear;
         GameEvents.leaveBattle -= Clear;
         GameEvents.leaveBattle += Clear;
+        GameEvents.addBuffDisplay -= OnAddDisplay;
+        GameEvents.addBuffDisplay += OnAddDisplay;
+        GameEvents.removeBuffDisplay -= OnRemoveDisplay;
+        GameEvents.removeBuffDisplay += OnRemoveDisplay;
     }
+
+    // A second show of the same object is ignored.
+    private static void OnAddDisplay(IBuffDisplay d)
+    {
+        if (!displays.Contains(d))
+            displays.Add(d);
+    }
+
+    private static void OnRemoveDisplay(IBuffDisplay d) => displays.Remove(d);
 
     private static void OnIconText(IconSprite icon, string text) => texts.Add(new IconText(icon, text, BattleTime.Now));
 
@@ -75,5 +91,6 @@ public static class AbilityFx
     {
         live.Clear();
         texts.Clear();
+        displays.Clear();
     }
 }

@@ -60,6 +60,7 @@ public sealed class BattleHud : Renderer
         var capColor = state.isFailing ? new Color(255, 80, 70) : count * 10 >= state.maxEnemy * 8 ? new Color(255, 200, 80) : Color.White;
         Graphics.DrawText("敌人 " + count.ToString(inv) + "/" + state.maxEnemy.ToString(inv), new Vector2(w * 0.52f, px * 0.55f), px, capColor);
         Graphics.DrawText("金币 " + crt.coin.ToString(inv), new Vector2(w * 0.77f, px * 0.55f), px, new Color(255, 215, 80));
+        AbilityView.DrawBuffPanel(view, px * 2.5f);
 
         if (state.isFailing)
         {

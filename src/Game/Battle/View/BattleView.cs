@@ -71,6 +71,8 @@ public sealed class BattleView : Renderer
             Sprite(view, ring, marker.pos, new Vector2(1.5f * pulse, 1.1f * pulse), 0f, new Color(255, 60, 40, 200));
         }
 
+        AbilityView.DrawGround(view, now);
+
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
         {
@@ -84,6 +86,7 @@ public sealed class BattleView : Renderer
         if (hero != null && hero.visible && !hero.rig.Destroyed)
             DrawHero(view, hero, crt, now);
 
+        AbilityView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
@@ -333,6 +336,7 @@ public sealed class BattleView : Renderer
         var sz = Graphics.MeasureText(hp.lvText, px);
         Graphics.FillCircle(lvAt, px * 0.7f, new Color(40, 70, 140));
         Graphics.DrawText(hp.lvText, lvAt - sz / 2f, px, Color.White);
+        AbilityView.DrawBuffBox(view, hp, barPos, width);
         _ = crt;
     }
 

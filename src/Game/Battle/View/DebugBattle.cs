@@ -21,11 +21,14 @@ public sealed class DebugBattleOptions
     /// <summary>Where to write the battle's running figures (JSON), or null.</summary>
     public string? resultsPath;
 
+    /// <summary>Abilities to grant when the hero is ready (debug builds), as the grant step takes them, or null.</summary>
+    public string? grant;
+
     public bool Active => starter || level > 0;
 
     /// <summary>
     /// Reads the debug options out of <paramref name="args"/>: <c>--debug-battle LEVEL</c>, <c>--debug-starter</c>,
-    /// <c>--hero ID</c>, <c>--battle-results PATH</c>. Other arguments are returned. A bad value throws
+    /// <c>--hero ID</c>, <c>--battle-results PATH</c>, and in debug builds <c>--grant IDS</c>. Other arguments are returned. A bad value throws
     /// <see cref="ArgumentException"/>. Input, screenshots and the end of a scripted run come from <c>--drive FILE</c>.
     /// </summary>
     public static DebugBattleOptions Parse(IList<string> args, List<string>? rest = null)
@@ -50,12 +53,17 @@ public sealed class DebugBattleOptions
                 case "--battle-results":
                     o.resultsPath = Value();
                     break;
+#if DEBUG
+                case "--grant":
+                    o.grant = Value();
+                    break;
+#endif
                 default:
                     rest?.Add(a);
                     break;
             }
         }
-        if (!o.Active && (o.resultsPath != null || o.hero > 0))
+        if (!o.Active && (o.resultsPath != null || o.hero > 0 || o.grant != null))
             throw new ArgumentException("the battle options need --debug-battle LEVEL or --debug-starter");
         return o;
     }
@@ -156,6 +164,10 @@ public static class DebugBattle
         // No entrance animation in a debug battle: the fight begins at once.
         GameEvents.startSpawnEnemy?.Invoke();
         GameEvents.battleStartAnimEnd?.Invoke();
+#if DEBUG
+        if (options.grant is { } grant && AbilityGrants.Grant(grant) is { } why)
+            BattleLog.Error("debug battle: cannot grant " + grant + ": " + why);
+#endif
     }
 
     private static void OnBattleEnd()
