@@ -30,7 +30,9 @@ public sealed class AudioCollections
         "SwordAttack", "ArrowAttack", "MagicAttack", "EnemyHit", "EnemyShoot", "BulletHit",
     ];
 
+#pragma warning disable IDE1006 // the one loaded asset keeps the name the audio code has always used
     private static AudioCollections? m_instance;
+#pragma warning restore IDE1006
 
     public AudioKV[] clips = [];
     public Dictionary<string, AudioClip> clipDic = new();
