@@ -141,7 +141,7 @@ public sealed class EnemySkill_HellSickle : EnemyOnHitSkill
             return;
         var e = pool.Spawn(HeroPos, DmgRange / 100f);
         e.endTime = Now + LifeTime;
-        e.Obj.endTime = e.endTime;
+        e.Obj.dueTime = e.endTime;
     }
 
     public override void OnUpdate()
@@ -394,7 +394,7 @@ public sealed class EnemySkill_PowerOfSoul : EnemySkillBase
         var soul = soulPool.Spawn(enemy.Pos, 0.5f);
         soul.startPos = enemy.Pos;
         soul.startTime = Now;
-        soul.Obj.endTime = Now + 2f;
+        soul.Obj.dueTime = Now + 2f;
     }
 
     public override void OnUpdate()
