@@ -20,7 +20,22 @@ internal sealed class EnemySkillTestEnv
         mgr.OnInit();
         GameMgr.enemySkill = mgr;
         ab.hero.PlaceHero(Center);
+        // A hero who neither fights back nor dies: the tests watch what the enemies do to him.
+        Crt.attackBlockCount++;
+        Crt.maxHpProp.BaseMod = 1_000_000;
         Crt.hp = Crt.MaxHp;
+    }
+
+    /// <summary>Skill hits the hero took so far, with the enemy they came from.</summary>
+    public List<(EnemyData? enemy, int dmg)> SkillHits()
+    {
+        var hits = new List<(EnemyData?, int)>();
+        GameEvents.playerTakeDamage += (e, dmg, type) =>
+        {
+            if (type == GameCore.DamageType.Skill)
+                hits.Add((e, dmg));
+        };
+        return hits;
     }
 
     public PlayerCrtData Crt => ab.Crt;

@@ -70,7 +70,7 @@ public abstract class EnemyLobCast : EnemyTimedCast
     {
         var target = HeroPos;
         var ind = indicatorPool.Spawn(target, DmgRange / 100f);
-        ind.Obj.endTime = chargeEndTime + Vector2.Distance(owner.FirePoint, target) / BallSpeed;
+        ind.Obj.dueTime = chargeEndTime + Vector2.Distance(owner.FirePoint, target) / BallSpeed;
         curAtom = new FireAtom { target = target, state = 0, ind = ind };
     }
 
@@ -108,7 +108,7 @@ public abstract class EnemyLobCast : EnemyTimedCast
                 a.fireball = null;
                 a.burn = burnPool.Spawn(a.target, DmgRange / 100f);
                 a.endTime = now + PatchLifeTime;
-                a.burn.Obj.endTime = a.endTime;
+                a.burn.Obj.dueTime = a.endTime;
                 a.state = 2;
                 OnLanded();
             }
@@ -253,7 +253,7 @@ public sealed class EnemySkill_ParalyzingLightning : EnemyTimedCast
     {
         indicatorTrans ??= EnemySkillFx.Make("FX_IndicatorCircle", owner.Pos, DmgRange / 100f, this);
         EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, DmgRange / 100f);
-        indicatorTrans.endTime = chargeEndTime;
+        indicatorTrans.dueTime = chargeEndTime;
     }
 
     protected override void OnCasting()
@@ -320,7 +320,7 @@ public sealed class EnemySkill_RoarOfLion : EnemyTimedCast
         EnemySkillFx.ShowAt(indicatorTrans, Apex(), OuterRange / 100f);
         indicatorTrans.angle = EnemySkillFx.AngleFromUp(dir);
         indicatorTrans.length = Angle;
-        indicatorTrans.endTime = chargeEndTime;
+        indicatorTrans.dueTime = chargeEndTime;
     }
 
     private Vector2 Apex() => owner.Pos - dir * (InnerRange / 100f);
@@ -397,7 +397,7 @@ public sealed class EnemySkill_ShamanLightning : EnemyTimedCast
             var at = owner.Pos + BattleWorld.InsideUnitCircle() * (SpellRange / 100f);
             var e = pool.Spawn(at, DmgRange / 100f);
             e.endTime = now + FireDuration;
-            e.Obj.endTime = e.endTime;
+            e.Obj.dueTime = e.endTime;
         }
     }
 
@@ -457,14 +457,14 @@ public sealed class EnemySkill_SwordDance : EnemyTimedCast
     protected override void OnStart()
     {
         EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, DmgRange / 100f);
-        indicatorTrans.endTime = chargeEndTime;
+        indicatorTrans.dueTime = chargeEndTime;
     }
 
     protected override void OnRelease()
     {
         EnemySkillFx.Hide(indicatorTrans);
         EnemySkillFx.ShowAt(fxTrans, owner.Pos + new Vector2(0f, 1f), DmgRange / 100f);
-        fxTrans.endTime = skillEndTime;
+        fxTrans.dueTime = skillEndTime;
         Trigger("Skill");
         EnemySkillFx.Sfx("SwordDance", LifeTime);
     }
@@ -531,7 +531,7 @@ public sealed class EnemySkill_SmallBalrog : EnemySkillBase
                 playAnimTime = now + StartAnimTime;
                 playFxTime = skillEndTime - 0.05f;
                 indicatorTrans = EnemySkillFx.Make("FX_IndicatorCircle", owner.Pos, DmgRange / 100f, this, active: true);
-                indicatorTrans.endTime = skillEndTime;
+                indicatorTrans.dueTime = skillEndTime;
                 alertTrans = EnemySkillFx.Make("FX_MineAlert", owner.Pos, 1f, this, active: true);
                 nextAlertTime = now;
                 owner.moveHolder++;

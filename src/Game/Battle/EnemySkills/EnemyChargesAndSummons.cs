@@ -103,7 +103,7 @@ public sealed class EnemySkill_PigCharge : EnemyTimedCast
         EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, DmgRange / 100f);
         indicatorTrans.length = DmgDist / 100f;
         indicatorTrans.angle = EnemySkillFx.AngleFromUp(dir);
-        indicatorTrans.endTime = chargeEndTime;
+        indicatorTrans.dueTime = chargeEndTime;
     }
 
     public override void Uninstall()
@@ -203,7 +203,7 @@ public sealed class EnemySkill_SmallStatue : EnemySkillBase
         EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, 1f);
         indicatorTrans.length = DmgRange / 100f;
         indicatorTrans.angle = EnemySkillFx.AngleFromUp(dir);
-        indicatorTrans.endTime = chargeEndTime;
+        indicatorTrans.dueTime = chargeEndTime;
     }
 
     public override void Uninstall()
@@ -256,7 +256,7 @@ public sealed class EnemySkill_BlinkRage : EnemyTimedCast
     {
         float deg = (float)(BattleWorld.rng.NextDouble() * 360.0);
         EnemySkillFx.ShowAt(indicatorTrans, HeroPos + EnemySkillFx.Turn(Vector2.UnitY, deg), 0.6f);
-        indicatorTrans.endTime = skillEndTime;
+        indicatorTrans.dueTime = skillEndTime;
     }
 
     protected override void OnEnd()
@@ -335,7 +335,7 @@ public abstract class EnemySummonCast : EnemyTimedCast
             var at = owner.Pos + RingRadius * EnemySkillFx.Turn(Vector2.UnitY, 360f / n * i);
             var e = indicatorPool.Spawn(at, 0.7f);
             e.endTime = now + WarnTime;
-            e.Obj.endTime = e.endTime;
+            e.Obj.dueTime = e.endTime;
         }
     }
 

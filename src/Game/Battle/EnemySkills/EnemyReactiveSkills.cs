@@ -141,7 +141,7 @@ public sealed class EnemySkill_HellSickle : EnemyOnHitSkill
             return;
         var e = pool.Spawn(HeroPos, DmgRange / 100f);
         e.endTime = Now + LifeTime;
-        e.Obj.endTime = e.endTime;
+        e.Obj.dueTime = e.endTime;
     }
 
     public override void OnUpdate()
@@ -315,10 +315,17 @@ public sealed class EnemySkill_PowerOfSamurai : EnemySkillBase
     private int accCount;
     private bool isFxActive;
     private FxObject fxTrans = null!;
+    private StatShare dmgShare = null!, atkSpdShare = null!;
 
     public int Steps => accCount;
 
-    public override void Install() => fxTrans = EnemySkillFx.Make("FX_PowerOfSamurai", owner.Pos, 1f, this);
+    public override void Install()
+    {
+        fxTrans = EnemySkillFx.Make("FX_PowerOfSamurai", owner.Pos, 1f, this);
+        // Shares of the modifiers, so healed back to full the owner is exactly as it was.
+        dmgShare = new StatShare(() => owner.damageProp.MultiplyMod, v => owner.damageProp.MultiplyMod = v);
+        atkSpdShare = new StatShare(() => owner.attackSpdProp.MultiplyMod, v => owner.attackSpdProp.MultiplyMod = v);
+    }
 
     public override void OnUpdate()
     {
@@ -328,8 +335,8 @@ public sealed class EnemySkill_PowerOfSamurai : EnemySkillBase
         int a = HpRate > 0f ? (int)(lost / HpRate) : 0;
         if (a != accCount)
         {
-            owner.damageProp.MultiplyMod += DmgRate * (a - accCount);
-            owner.attackSpdProp.MultiplyMod += AtkSpdRate * (a - accCount);
+            dmgShare.Set(DmgRate * a);
+            atkSpdShare.Set(AtkSpdRate * a);
             accCount = a;
         }
         bool show = lost > EffectHpRate;
@@ -387,7 +394,7 @@ public sealed class EnemySkill_PowerOfSoul : EnemySkillBase
         var soul = soulPool.Spawn(enemy.Pos, 0.5f);
         soul.startPos = enemy.Pos;
         soul.startTime = Now;
-        soul.Obj.endTime = Now + 2f;
+        soul.Obj.dueTime = Now + 2f;
     }
 
     public override void OnUpdate()

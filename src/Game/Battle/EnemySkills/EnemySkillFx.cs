@@ -41,7 +41,7 @@ public sealed class SkillFxPool<T> where T : SkillFxElm, new()
         e.Obj.size = size;
         e.Obj.angle = 0f;
         e.Obj.length = 0f;
-        e.Obj.endTime = 0f;
+        e.Obj.dueTime = 0f;
         AbilityFx.Show(e.Obj, true);
         activeObjs.Add(e);
         return e;

@@ -43,7 +43,7 @@ public static class EnemySkillView
     /// <summary>How far a warning is toward its strike, 0 to 1 (1 when it has no time).</summary>
     private static float Progress(FxObject o, float now)
     {
-        float span = o.endTime - o.shownTime;
+        float span = o.dueTime - o.shownTime;
         return span <= 0.001f ? 1f : Math.Clamp((now - o.shownTime) / span, 0f, 1f);
     }
 
