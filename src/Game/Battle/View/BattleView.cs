@@ -120,6 +120,9 @@ public sealed class BattleView : Renderer
 
         AbilityView.DrawGround(view, now);
         EnemySkillView.DrawGround(view, now);
+        BattlefieldObjectsView.DrawGround(view, now);
+
+        DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
@@ -132,6 +135,7 @@ public sealed class BattleView : Renderer
 
         AbilityView.DrawOver(view, now);
         EnemySkillView.DrawOver(view, now);
+        BattlefieldObjectsView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
@@ -216,7 +220,7 @@ public sealed class BattleView : Renderer
     public static float EnemySize(EnemyData e)
     {
         var look = BattleLooks.Enemy(e.enemyRef.address);
-        return look.size * MathF.Abs(e.enemyRef.renderScale.Y);
+        return look.size * MathF.Abs(e.enemyRef.renderScale.Y) * e.enemyRef.scale;
     }
 
     private static Color Tint(Color c, Vector4 flash)
@@ -435,6 +439,63 @@ public sealed class BattleView : Renderer
         Graphics.DrawText(hp.lvText, lvAt - sz / 2f, px, Color.White);
         AbilityView.DrawBuffBox(view, hp, barPos, width);
         _ = crt;
+    }
+
+    /// <summary>
+    /// The corpses: flung ones spin away, grow and fade in their half second; a boss's or the demon's falls over and
+    /// fades where it lies. None of them blocks anything any more.
+    /// </summary>
+    private void DrawCorpses(in CameraView view, float now)
+    {
+        if (BattleEnemyFlyModule.instance is { } fly)
+        {
+            foreach (var b in fly.bodyQueue)
+            {
+                float t = Math.Clamp((now - b.startTime) / BattleEnemyFlyModule.FlyTime, 0f, 1f);
+                DrawCorpse(view, b.er, b.er.rig.Rotation, 1f - 0.7f * t);
+            }
+        }
+        DrawLyingCorpses(view, BattleEnemyBossModule.instance?.corpses, now);
+        DrawLyingCorpses(view, BattleEnemyDemonModule.instance?.corpses, now);
+    }
+
+    private void DrawLyingCorpses(in CameraView view, EnemyCorpses? corpses, float now)
+    {
+        if (corpses == null)
+            return;
+        foreach (var b in corpses.bodyQueue)
+        {
+            float t = Math.Clamp((now - b.er.dieTime) / EnemyCorpses.LieTime, 0f, 1f);
+            DrawCorpse(view, b.er, 90f * MathF.Min(1f, t * 4f), 1f - 0.8f * t);
+        }
+    }
+
+    /// <summary>A dead enemy: its family's look greyed, turned by <paramref name="degrees"/>, at <paramref name="alpha"/>.</summary>
+    private void DrawCorpse(in CameraView view, EnemyRef r, float degrees, float alpha)
+    {
+        if (r.destroyed)
+            return;
+        var look = BattleLooks.Enemy(r.address);
+        float size = look.size * MathF.Abs(r.renderScale.Y) * r.scale;
+        var body = Color.Lerp(look.color, new Color(90, 90, 90), 0.45f).WithAlpha(alpha);
+        var edge = Outline.WithAlpha(alpha * 0.9f);
+        var at = view.WorldToScreen(r.Position);
+        float px = size * 1.2f * view.PixelsPerUnit;
+        if (at.X + px < 0 || at.Y + px < 0 || at.X - px > view.ScreenWidth || at.Y - px > view.ScreenHeight)
+            return;
+        bool flipX = r.renderScale.X < 0f;
+        // Screen y points down, so the world's counter-clockwise turn is negated.
+        if (SilhouetteOf(r.address) is { } art)
+        {
+            var sz = new Vector2(px);
+            if (art.edge != null)
+                Graphics.DrawSprite(art.edge, at, sz * (art.edge.Width / art.body.Width), -degrees, edge, flipX);
+            Graphics.DrawSprite(art.body, at, sz, -degrees, body, flipX);
+            return;
+        }
+        var shape = Shape(look.shape);
+        Sprite(view, shape, r.Position, new Vector2(size * 1.12f), -degrees, edge);
+        Sprite(view, shape, r.Position, new Vector2(size), -degrees, body);
     }
 
     private void DrawBar(in CameraView view, Vector2 center, float width, float height, float fill, Color color)
