@@ -25,6 +25,8 @@ internal sealed class FieldTestEnv
     public FieldTestEnv(int seed = 1)
     {
         es = new EnemySkillTestEnv(seed);
+        // The lying pickups are shared by the whole game; none from an earlier battle.
+        EntityCenter.dropRewards.cldToDropReward.Clear();
         structures.OnInit();
         GameMgr.structure = structures;
         foreach (var m in Modules)
