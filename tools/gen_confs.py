@@ -468,7 +468,7 @@ ENEMY_SKILLS = [
      "SummonId, SummonCount, HpRate, DmgRate, CD, AnimStartTime, FireTime, TotalTime"),
     (10011, "麻痹闪电", "Paralysing Lightning", "蓄力后释放闪电，麻痹范围内的英雄。", [350, 1.5, 81001, 10, 0.2, 1.8, 2.8],
      "DmgRange, DmgRate, BuffId, CD, AnimStartTime, IndicateTime, TotalSkillTime"),
-    (10012, "龙之诅咒", "Dragon Curse", "攻击有几率缴械英雄。", [0.15, 81002], "Chance, BuffId"),
+    (10012, "龙之诅咒", "Dragon Curse", "攻击有几率缴械英雄。", [0.25, 81002], "Chance, BuffId"),
     (10013, "召唤小石像", "Summon Small Statues", "在周围召唤冲锋的小石像。", [20703, 300, 4, 0.2, 0.5, 14, 0.3, 1.2, 2.0],
      "SummonId, SummonRange, SummonCount, HpRate, DmgRate, CD, AnimStartTime, IndicatTime, TotalTime"),
     (10014, "自我恢复", "Self Recovery", "脱离战斗后快速回复生命。", [3, 0.02, 0.8], "UnfightTime, RecoverRate, MaxRate"),

@@ -535,6 +535,7 @@ public sealed class EnemySkill_SmallBalrog : EnemySkillBase
                 alertTrans = EnemySkillFx.Make("FX_MineAlert", owner.Pos, 1f, this, active: true);
                 nextAlertTime = now;
                 owner.moveHolder++;
+                Act();
             }
             return;
         }

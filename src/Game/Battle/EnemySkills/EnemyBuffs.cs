@@ -26,6 +26,7 @@ public abstract class EnemyTimedBuff : EnemySkillBase, IBuff
         if (FxKey is { } key)
             fxTrans = EnemySkillFx.Make(key, owner.Pos + FxOffset, 1f, this, active: true);
         Apply();
+        Act();
     }
 
     public abstract void AddNew(Vector4 data);
@@ -263,6 +264,7 @@ public sealed class EnemyBuff_IdolTower : EnemySkillBase, IBuff
         owner.attackSpdProp.MultiplyMod += AddAtkSpdRate;
         owner.moveSpdProp.MultiplyMod += AddMoveSpdRate;
         owner.armorProp.AdditionMod += AddArmor;
+        Act();
     }
 
     public void AddNew(Vector4 data)
@@ -287,7 +289,11 @@ public sealed class EnemyBuff_SmallDemon : EnemySkillBase, IBuff
     public float LifeTime => V(0);
     private float endTime;
 
-    public override void Install() => endTime = Now + LifeTime;
+    public override void Install()
+    {
+        endTime = Now + LifeTime;
+        Act();
+    }
 
     public void AddNew(Vector4 data)
     {

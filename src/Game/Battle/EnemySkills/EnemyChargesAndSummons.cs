@@ -153,6 +153,7 @@ public sealed class EnemySkill_SmallStatue : EnemySkillBase
                 chargeEndTime = now + FireTime;
                 isHit = false;
                 DoSpell();
+                Act();
             }
             return;
         }

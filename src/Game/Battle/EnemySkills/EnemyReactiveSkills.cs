@@ -36,6 +36,7 @@ public sealed class EnemySkill_AncientThunderBeast : EnemyOnHitSkill
     {
         if (!owner.Alive || !Succeeds(Chance))
             return;
+        Act();
         CrtPlayer.force = EnemySkillFx.Dir(owner.Pos, HeroPos) * HitDist;
         EnemySkillFx.Play("FX_Thump", HeroPos, 1f);
         HurtHero(OwnerDamage(DmgRate));
@@ -55,8 +56,10 @@ public sealed class EnemySkill_DragonCurse : EnemyOnHitSkill
 
     protected override void OnOwnerHit()
     {
-        if (Succeeds(Chance))
-            HeroBuff(BuffId);
+        if (!Succeeds(Chance))
+            return;
+        Act();
+        HeroBuff(BuffId);
     }
 }
 
@@ -75,6 +78,7 @@ public sealed class EnemySkill_PigStrike : EnemyOnHitSkill
     {
         if (!Succeeds(Chance))
             return;
+        Act();
         EnemySkillFx.Play("FX_HarmmerHit", HeroPos, 1f);
         HurtHero(OwnerDamage(DmgRate));
         HeroBuff(BuffId, BuffTime);
@@ -104,6 +108,7 @@ public sealed class EnemySkill_WizardCurse : EnemyOnHitSkill
 
     protected override void OnOwnerHit()
     {
+        Act();
         EnemySkillFx.Play("FX_ToxicCorrosion", HeroPos, 0.8f);
         HurtHero(FormulaUtils.TruncToInt(HpRate * CrtPlayer.MaxHp));
     }
@@ -139,6 +144,7 @@ public sealed class EnemySkill_HellSickle : EnemyOnHitSkill
     {
         if (!Succeeds(Chance))
             return;
+        Act();
         var e = pool.Spawn(HeroPos, DmgRange / 100f);
         e.endTime = Now + LifeTime;
         e.Obj.dueTime = e.endTime;
@@ -200,6 +206,7 @@ public sealed class EnemySkill_KingOfBeasts : EnemySkillBase
     {
         if (enemy != owner || type != DamageType.Hit || !Succeeds(DodgeRate))
             return;
+        Act();
         owner.Hp += damage;
         if (!isActive)
             owner.damageProp.MultiplyMod += DmgRate;
@@ -274,6 +281,7 @@ public sealed class EnemySkill_SelfRecovery : EnemySkillBase
             {
                 isActive = true;
                 EnemySkillFx.ShowAt(fxTrans, owner.Pos, 2f);
+                Act();
             }
         }
         else
@@ -335,6 +343,8 @@ public sealed class EnemySkill_PowerOfSamurai : EnemySkillBase
         int a = HpRate > 0f ? (int)(lost / HpRate) : 0;
         if (a != accCount)
         {
+            if (a > accCount)
+                Act();
             dmgShare.Set(DmgRate * a);
             atkSpdShare.Set(AtkSpdRate * a);
             accCount = a;
@@ -391,6 +401,7 @@ public sealed class EnemySkill_PowerOfSoul : EnemySkillBase
             return;
         owner.damageProp.MultiplyMod += DmgRate;
         curCount++;
+        Act();
         var soul = soulPool.Spawn(enemy.Pos, 0.5f);
         soul.startPos = enemy.Pos;
         soul.startTime = Now;
@@ -441,6 +452,7 @@ public sealed class EnemySkill_RocketBeast : EnemySkillBase
         if (!owner.Alive || isCharging || owner.MaxHp <= 0 || (float)owner.Hp / owner.MaxHp > HpRate)
             return;
         isCharging = true;
+        Act();
         GameEvents.willRockBeastSkillActive?.Invoke(owner, OwnerDamage(DmgRate), DmgRange, CountDownTime);
     }
 }
@@ -488,7 +500,10 @@ public sealed class EnemySkill_IdolTower : EnemySkillBase
             if (c is not Engine.Physics.Collider2D col || !mgr.colliderToEnemies.TryGetValue(col, out var e))
                 continue;
             if (buffedEnemy.Add(e))
+            {
                 GameMgr.enemySkill.AddCmd(CommondType.AddBuff, e, BuffId, Vector4.Zero);
+                Act();
+            }
             else
                 curDetected.Remove(e);
         }

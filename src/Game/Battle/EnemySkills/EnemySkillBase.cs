@@ -38,6 +38,12 @@ public abstract class EnemySkillBase
     /// </summary>
     public virtual IReadOnlyList<string> ValueNames => [];
 
+    /// <summary>Raised each time an enemy ability or buff takes effect (a cast begins, a chance comes up, a buff goes on).</summary>
+    public static event Action<EnemySkillBase>? Acted;
+
+    /// <summary>Reports that the ability took effect.</summary>
+    protected void Act() => Acted?.Invoke(this);
+
     public virtual void Install()
     {
     }

@@ -91,6 +91,7 @@ public abstract class EnemyTimedCast : EnemySkillBase
         if (HoldsMove)
             owner.moveHolder++;
         OnStart();
+        Act();
     }
 
     private void Step(float now)
