@@ -18,12 +18,15 @@ public class BattleEnemyCoinModule : ModuleBase
     public const float StayTime = 30f;
     public const float SummonInterval = 90f;
 
+    public static BattleEnemyCoinModule? instance;
+
     /// <summary>The monsters of the packs still on the field, by uid.</summary>
     public readonly Dictionary<int, CoinEnemyElm> elms = new();
     public readonly List<int> toRemoveList = new();
 
     public override void OnInit()
     {
+        instance = this;
         GameEvents.loadBattleSceneEnd += OnLoadBattleScene;
         GameEvents.willSpawnCoinEnemies += OnWillSpawn;
         GameEvents.killEnemy += OnKillEnemy;

@@ -13,7 +13,7 @@ public static class BattlefieldObjectsView
 {
     private static readonly Color Warn = new(255, 60, 40);
     private static readonly Color PickupBack = new(22, 26, 36, 235);
-    private static Sprite? circle, ring, glow, diamond;
+    private static Sprite? circle, ring, glow, diamond, coinGlyph;
     private static readonly Dictionary<string, Sprite?> art = new();
 
     private static void Load()
@@ -24,6 +24,7 @@ public static class BattlefieldObjectsView
         ring = Sprites.Get("ring");
         glow = Sprites.Get("glow");
         diamond = Sprites.Get("diamond");
+        coinGlyph = Sprites.Get("icon_coin");
     }
 
     private static Sprite? Art(string address)
@@ -81,15 +82,34 @@ public static class BattlefieldObjectsView
         }
     }
 
-    /// <summary>Pickups in flight, over the fighters.</summary>
+    /// <summary>Pickups in flight and the coin monsters' marks, over the fighters.</summary>
     public static void DrawOver(in CameraView view, float now)
     {
         Load();
+        if (BattleEnemyCoinModule.instance is { } coins)
+        {
+            foreach (var elm in coins.elms.Values)
+                DrawCoinMark(view, elm, now);
+        }
         if (BattleDropRewardModule.instance is { } drops)
         {
             foreach (var d in drops.receivingDrops)
                 DrawPickup(view, d, true, now);
         }
+    }
+
+    /// <summary>A coin over a coin monster; it blinks in the last five seconds before the monster leaves.</summary>
+    private static void DrawCoinMark(in CameraView view, CoinEnemyElm elm, float now)
+    {
+        var e = elm.enemy;
+        if (!e.Alive)
+            return;
+        float left = elm.endTime - now;
+        if (left < 5f && MathF.Sin(now * 18f) < 0f)
+            return;
+        var at = e.Pos + new Vector2(0f, BattleView.EnemySize(e) * 0.62f + 0.22f);
+        S(view, circle!, at, 0.42f, 0f, new Color(60, 40, 0, 230));
+        S(view, coinGlyph!, at, 0.36f, 0f, new Color(255, 210, 60));
     }
 
     private static float GrowIn(StructureRef r, float now) => Math.Clamp((now - r.createTime) / 0.35f, 0.05f, 1f);
