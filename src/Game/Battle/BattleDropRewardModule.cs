@@ -126,7 +126,7 @@ public class BattleDropRewardModule : ModuleBase
         if (!state.isInBattle || state.isBattleEnd || state.isInEndAnim)
             return;
         var rng = BattleWorld.rng;
-        float rate = ConfCenter.enemySpawn.GetConf(state.gameLvState.lvNum, enemy.Wave).waveDropRate;
+        float rate = WaveDropRate(state.gameLvState.lvNum, enemy.Wave);
         if (rng.NextDouble() >= rate * (1f + state.localPlayerCrt.additionalDropRate))
             return;
         if (!randDrop.inited)
@@ -134,6 +134,19 @@ public class BattleDropRewardModule : ModuleBase
         int id = randDrop.Pick((float)rng.NextDouble());
         if (id > 0)
             DoDrop(id, enemy.Pos);
+    }
+
+    /// <summary>
+    /// The drop chance of a wave of the stage. An enemy made before the first wave (a guard during the entrance) or
+    /// past the last one takes the nearest wave's chance; a stage without waves drops nothing.
+    /// </summary>
+    public static float WaveDropRate(int lvNum, int wave)
+    {
+        if (!ConfCenter.enemySpawn.lvs.TryGetValue(lvNum, out var waves) || waves.Count == 0)
+            return 0f;
+        if (waves.TryGetValue(wave, out var conf) || waves.TryGetValue(Math.Clamp(wave, 1, waves.Count), out conf))
+            return conf.waveDropRate;
+        return 0f;
     }
 
     /// <summary>Places a pickup of drop <paramref name="id"/> at <paramref name="pos"/>, reusing a free one of that id.</summary>

@@ -223,6 +223,16 @@ public sealed class FieldObjectTests : AbilityTestBase
     }
 
     [Fact]
+    public void An_enemy_from_before_the_first_wave_or_after_the_last_takes_the_nearest_waves_drop_chance()
+    {
+        _ = new FieldTestEnv();
+        var waves = ConfCenter.enemySpawn.GetLvSet(1);
+        Assert.Equal(waves[1].waveDropRate, BattleDropRewardModule.WaveDropRate(1, 0));
+        Assert.Equal(waves[waves.Count].waveDropRate, BattleDropRewardModule.WaveDropRate(1, waves.Count + 3));
+        Assert.Equal(0f, BattleDropRewardModule.WaveDropRate(99, 1));
+    }
+
+    [Fact]
     public void Lying_pickups_bob_and_those_within_two_units_fly_to_the_hero_at_ten_units_a_second()
     {
         var t = new FieldTestEnv();
