@@ -210,7 +210,7 @@ public class BattleDropRewardModule : ModuleBase
             }
         }
 
-        float step = FlySpeed * BattleTime.StepSeconds;
+        float step = FlySpeed * BattleTime.DeltaTime;
         for (int i = 0; i < receivingDrops.Count; i++)
         {
             var e = receivingDrops[i];

@@ -59,7 +59,7 @@ public class BattleEnemyDemonModule : ModuleBase
     private void OnAdditionalTreasure()
     {
         if (TryDrawTreasure(out int id))
-            GameMgr.skill.AddDemonTreasure(id);
+            GameMgr.skill?.AddDemonTreasure(id);
     }
 
     /// <summary>One due corpse a frame, the oldest first; none while the kill-demon screen is open.</summary>
@@ -73,7 +73,7 @@ public class BattleEnemyDemonModule : ModuleBase
             return;
         if (!TryDrawTreasure(out int id))
             return;
-        GameMgr.skill.AddDemonTreasure(id);
+        GameMgr.skill?.AddDemonTreasure(id);
         ui.getTreasureId = id;
         KillScreens.Open<KillDemonUI>();
     }

@@ -244,7 +244,7 @@ public sealed class FieldObjectTests : AbilityTestBase
         Assert.True(BattleDropRewardModule.Lying.ContainsKey(far.cld));
         Assert.Equal((1f - MathF.Abs(t.Now % 2f - 1f)) * 0.2f, far.iconHeight, 4);
         Assert.Equal(0f, near.iconHeight);
-        Assert.Equal(1.9f - BattleDropRewardModule.FlySpeed * BattleTime.StepSeconds, Vector2.Distance(near.Pos, hero), 3);
+        Assert.Equal(1.9f - BattleDropRewardModule.FlySpeed * BattleTime.DeltaTime, Vector2.Distance(near.Pos, hero), 3);
         int coin = t.Crt.coin;
         t.Run(0.2f);
         Assert.Empty(t.drops.receivingDrops);

@@ -13,10 +13,10 @@ internal sealed class FieldTestEnv
     public readonly StructureMgr structures = new();
     public readonly BattleSourceModule source = new();
     public readonly BattleEnemyCoinModule coin = new();
-    public readonly BattleEnemyDemonModule demon = new();
-    public readonly BattleEnemyBossModule boss = new();
+    public readonly BattleEnemyDemonModule demon;
+    public readonly BattleEnemyBossModule boss;
     public readonly BattleDropRewardModule drops = new();
-    public readonly BattleEnemyFlyModule fly = new();
+    public readonly BattleEnemyFlyModule fly;
     public readonly BattleMongoTreeModule trees = new();
     public readonly BattleCaveModule caves = new();
     public readonly BattleMineModule mines = new();
@@ -25,11 +25,16 @@ internal sealed class FieldTestEnv
     public FieldTestEnv(int seed = 1)
     {
         es = new EnemySkillTestEnv(seed);
+        // The corpse modules come with the battle environment (it initialises them).
+        var corpses = es.ab.hero.env.corpses;
+        fly = corpses.OfType<BattleEnemyFlyModule>().Single();
+        boss = corpses.OfType<BattleEnemyBossModule>().Single();
+        demon = corpses.OfType<BattleEnemyDemonModule>().Single();
         // The lying pickups are shared by the whole game; none from an earlier battle.
         EntityCenter.dropRewards.cldToDropReward.Clear();
         structures.OnInit();
         GameMgr.structure = structures;
-        foreach (var m in Modules)
+        foreach (var m in Modules.Except(corpses))
             m.OnInit();
     }
 
