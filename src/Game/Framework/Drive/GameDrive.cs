@@ -18,13 +18,18 @@ public static class GameDrive
         Log.Info("drive: playing " + Path.GetFullPath(file));
     }
 
-    /// <summary>The game's drive commands: <c>grant IDS</c> gives the hero abilities in a running battle (debug builds).</summary>
+    /// <summary>
+    /// The game's drive commands (debug builds): <c>grant IDS</c> gives the hero abilities in a running battle,
+    /// <c>spawn ID [DX,DY]</c> puts a monster next to him.
+    /// </summary>
     public static string? Command(string text)
     {
         var parts = text.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 #if DEBUG
         if (parts.Length == 2 && parts[0] == "grant")
             return AbilityGrants.Grant(parts[1]);
+        if (parts.Length == 2 && parts[0] == "spawn")
+            return EnemyDebugSpawn.Spawn(parts[1]);
 #endif
         return "unknown command: " + text;
     }
