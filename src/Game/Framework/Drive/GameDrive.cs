@@ -19,8 +19,9 @@ public static class GameDrive
     }
 
     /// <summary>
-    /// The game's drive commands (debug builds): <c>grant IDS</c> gives the hero abilities in a running battle,
-    /// <c>spawn ID [DX,DY]</c> puts a monster next to him.
+    /// The game's drive commands (debug builds): <c>grant IDS</c> gives the hero abilities in a running battle;
+    /// <c>spawn ID [DX,DY]</c> puts a monster next to him; <c>pause</c> and <c>resume</c> raise and lower the
+    /// battle's pause counter.
     /// </summary>
     public static string? Command(string text)
     {
@@ -30,6 +31,17 @@ public static class GameDrive
             return AbilityGrants.Grant(parts[1]);
         if (parts.Length == 2 && parts[0] == "spawn")
             return EnemyDebugSpawn.Spawn(parts[1]);
+        // The battle's pause counter, raised and lowered as a screen over the battle does.
+        if (parts.Length == 1 && parts[0] == "pause")
+        {
+            CommonUtils.PauseHolderCount += 1;
+            return null;
+        }
+        if (parts.Length == 1 && parts[0] == "resume")
+        {
+            CommonUtils.PauseHolderCount -= 1;
+            return null;
+        }
 #endif
         return "unknown command: " + text;
     }
