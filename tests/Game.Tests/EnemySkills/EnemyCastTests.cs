@@ -153,7 +153,9 @@ public sealed class EnemyCastTests : AbilityTestBase
         t.RunUntil(() => !charge.IsActive, 5f);
         var hit = Assert.Single(hits);
         Assert.Equal(pig, hit.enemy);
-        Assert.True(Vector2.Distance(pig.Pos, t.Crt.pos) <= charge.DmgRange / 200f + 0.25f, "stopped where it met the hero");
+        // It stopped on meeting him (the bodies then push apart), far short of the lane's end.
+        Assert.True(Vector2.Distance(pig.Pos, t.Crt.pos) <= 1.5f, "stopped where it met the hero");
+        Assert.True(Vector2.Distance(pig.Pos, charge.EndPos) > 2f, "did not run on to the lane's end");
         Assert.True(t.Crt.buffs.ContainsKey(charge.BuffId));
         t.Run(0.5f);
         Assert.Single(hits);
@@ -196,7 +198,8 @@ public sealed class EnemyCastTests : AbilityTestBase
         float dmg = lord.damageProp.MultiplyMod, spd = lord.attackSpdProp.MultiplyMod;
         t.RunUntil(() => blink.IsActive);
         t.RunUntil(() => !blink.IsActive, 3f);
-        Assert.Equal(1f, Vector2.Distance(lord.Pos, t.Crt.pos), 2);
+        Assert.Equal(1f, Vector2.Distance(blink.Target, t.Crt.pos), 3);
+        Assert.True(Vector2.Distance(lord.Pos, blink.Target) < 0.8f, "landed on the mark (the bodies push apart a little)");
         Assert.True(blink.IsRaging);
         Assert.Equal(dmg + 0.5f, lord.damageProp.MultiplyMod, 4);
         t.RunUntil(() => blink.IsActive, 5f);

@@ -83,6 +83,9 @@ public sealed class EnemySkillStageTests : HeroTestBase
                 move.OnUpdate();
                 attack.OnUpdate();
                 bullets.OnUpdate();
+                foreach (var m in env.corpses)
+                    m.OnUpdate();
+                BattleTestEnv.StepPhysics();
                 if (ended)
                     break;
 

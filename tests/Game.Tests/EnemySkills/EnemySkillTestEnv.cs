@@ -62,6 +62,9 @@ internal sealed class EnemySkillTestEnv
         h.hpView.OnUpdate();
         h.bullets.OnUpdate();
         h.texts.OnUpdate();
+        foreach (var m in env.corpses)
+            m.OnUpdate();
+        Game.Tests.Battle.BattleTestEnv.StepPhysics();
     }
 
     public void Frames(int n)

@@ -87,7 +87,7 @@ public abstract class EnemyLobCast : EnemyTimedCast
     protected override void OnFrame()
     {
         float now = Now;
-        float step = BallSpeed * BattleTime.StepSeconds;
+        float step = BallSpeed * BattleTime.DeltaTime;
         foreach (var a in freeAtom)
         {
             if (a.state != 1 || a.fireball == null)

@@ -240,6 +240,9 @@ public sealed class EnemySkill_BlinkRage : EnemyTimedCast
 
     public bool IsRaging => isBuffActive;
 
+    /// <summary>Where the blink lands (the mark one unit from the hero).</summary>
+    public Vector2 Target => indicatorTrans.pos;
+
     protected override float Cooldown => CD;
     protected override float CastTime => FireTime;
     protected override float AnimTime => AnimStartTime;
