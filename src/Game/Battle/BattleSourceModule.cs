@@ -80,6 +80,12 @@ public class BattleSourceModule : ModuleBase
             Engine.Log.Warning("blacksmith: source " + type + " is at its last level");
             return;
         }
+        // A level waiting for its guard is paid for already; a second request would pay it again at the old price.
+        if (IsWaitingForGuard(type))
+        {
+            Engine.Log.Warning("blacksmith: source " + type + " waits for its guard to die");
+            return;
+        }
         crt.coin -= next.sourceCost;
         GameEvents.coinChange?.Invoke();
         bool success = BattleWorld.rng.NextDouble() <= next.sourceChance + crt.additionalSourceUpgradeProb;
@@ -98,6 +104,18 @@ public class BattleSourceModule : ModuleBase
         }
         ShowTips("击杀铁匠怪即可升级");
         GameEvents.sourceGuardSpawn?.Invoke(type);
+    }
+
+    /// <summary>True while the guard of a paid guard level of <paramref name="type"/> is alive.</summary>
+    public static bool IsWaitingForGuard(int type)
+    {
+        var state = DataCenter.battleState;
+        return type switch
+        {
+            Attack => state.sourceAtkUpgrading,
+            Hp => state.sourceHpUpgrading,
+            _ => state.sourceArmorUpgrading,
+        };
     }
 
     private static void OnGuardKilled(int type)

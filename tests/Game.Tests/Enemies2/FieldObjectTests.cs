@@ -177,10 +177,41 @@ public sealed class FieldObjectTests : AbilityTestBase
         Assert.Equal([BattleSourceModule.Hp], guards);
         Assert.Equal((before, maxHp), (t.Crt.sourceHpId, t.Crt.MaxHp));
 
-        GameEvents.sourceGuardKilled?.Invoke(BattleSourceModule.Hp);
+        // The spawner sent the guard; while it lives a second request is refused (the level is paid for already).
+        var guard = t.Enemies.enemies.Single(e => e.SourceGuard == BattleSourceModule.Hp);
+        Assert.True(BattleSourceModule.IsWaitingForGuard(BattleSourceModule.Hp));
+        int paid = t.Crt.coin;
+        GameEvents.sourceWillUpgrade?.Invoke(BattleSourceModule.Hp);
+        Assert.Equal(paid, t.Crt.coin);
+        Assert.Single(guards);
+
+        t.Enemies.KillEnemy(guard);
         Assert.Equal(next.sourceId, t.Crt.sourceHpId);
         Assert.Equal(maxHp + next.sourceMaxHp - ConfCenter.source[before].sourceMaxHp, t.Crt.MaxHp);
         Assert.Equal(1, t.Crt.accumulateKillSourceEnemy);
+    }
+
+    [Fact]
+    public void An_armour_level_worth_0_125_shows_plus_0_12()
+    {
+        var t = Smith(1000);
+        t.Crt.additionalSourceUpgradeProb = 2f;
+        var armor = t.Crt.Armor;
+        ConfCenter.Set(Battle.BattleTestEnv.Variant(c => c.sourceConf = c.sourceConf
+            .Select(r => r.sourceId != 12001 ? r : new SourceConf { sourceId = 12001, sourceLv = 1, sourceNext = r.sourceNext, sourceCost = r.sourceCost, sourceChance = 1f, sourceArmor = 0.125f })
+            .ToArray()));
+        try
+        {
+            var shown = new List<(int, string)>();
+            GameEvents.showAddVal += (k, v) => shown.Add((k, v));
+            GameEvents.sourceWillUpgrade?.Invoke(BattleSourceModule.Armor);
+            Assert.Equal((2, CommonUtils.GetValSpriteText("+0.12")), Assert.Single(shown));
+            Assert.Equal(armor + 0.125f, t.Crt.Armor, 4);
+        }
+        finally
+        {
+            ConfCenter.Set(Battle.BattleTestEnv.RealData);
+        }
     }
 
     [Theory]

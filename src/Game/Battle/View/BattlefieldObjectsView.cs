@@ -15,6 +15,8 @@ public static class BattlefieldObjectsView
     private static readonly Color PickupBack = new(22, 26, 36, 235);
     private static Sprite? circle, ring, glow, diamond, coinGlyph;
     private static readonly Dictionary<string, Sprite?> art = new();
+    private static readonly Dictionary<int, Sprite> pickupGlyphs = new();
+    private static readonly Color[] GemColors = [new(90, 230, 120), new(90, 160, 255), new(255, 210, 70)];
 
     private static void Load()
     {
@@ -124,12 +126,11 @@ public static class BattlefieldObjectsView
         S(view, glow!, r.pos + new Vector2(0f, 0.2f), (2.4f + 0.6f * until) * k, 0f, new Color(120, 255, 150, (byte)(60 + 90 * until)));
         Icon(view, "Icon_Treasure_MongoTree", r.pos + new Vector2(0f, 0.3f), 2.2f * k, new Color(110, 200, 90), circle!);
         // Gems hanging in the crown.
-        var gemColors = new[] { new Color(90, 230, 120), new Color(90, 160, 255), new Color(255, 210, 70) };
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < GemColors.Length; i++)
         {
             float a = i * 2.1f + now * 0.8f;
             var at = r.pos + new Vector2(0.55f * MathF.Cos(a), 0.65f + 0.3f * MathF.Sin(a));
-            S(view, diamond!, at, 0.32f * k, 0f, gemColors[i]);
+            S(view, diamond!, at, 0.32f * k, 0f, GemColors[i]);
         }
     }
 
@@ -184,6 +185,17 @@ public static class BattlefieldObjectsView
         _ => new Color(240, 240, 240),
     };
 
+    /// <summary>The glyph of a pickup's icon (its item art from the sheet), looked up once per drop id.</summary>
+    private static Sprite PickupGlyph(int id)
+    {
+        if (!pickupGlyphs.TryGetValue(id, out var s))
+        {
+            var icon = IconArt.Pickup(id);
+            pickupGlyphs[id] = s = icon.glyph != null && Sprites.TryGet(icon.glyph, out var g) ? g : diamond!;
+        }
+        return s;
+    }
+
     private static void DrawPickup(in CameraView view, DropRewardEntity d, bool flying, float now)
     {
         var pos = d.Pos;
@@ -206,8 +218,6 @@ public static class BattlefieldObjectsView
         S(view, glow!, at, 0.8f * pulse, 0f, c.WithAlpha(0.35f));
         S(view, circle!, at, 0.5f, 0f, PickupBack);
         S(view, ring!, at, 0.52f, 0f, c);
-        var icon = IconArt.Pickup(d.id);
-        var glyph = icon.glyph != null && Sprites.TryGet(icon.glyph, out var g) ? g : diamond!;
-        S(view, glyph, at, 0.36f, 0f, c);
+        S(view, PickupGlyph(d.id), at, 0.36f, 0f, c);
     }
 }
