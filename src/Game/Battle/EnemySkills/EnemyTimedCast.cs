@@ -18,6 +18,9 @@ public abstract class EnemyTimedCast : EnemySkillBase
 
     public bool IsActive => isActive;
 
+    /// <summary>A cast is winding up: its warning shows and the strike has not come yet.</summary>
+    public bool IsWindingUp => isActive && isCharging;
+
     /// <summary>Seconds from the end of a cast to the next.</summary>
     protected abstract float Cooldown { get; }
 

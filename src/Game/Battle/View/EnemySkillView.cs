@@ -54,6 +54,19 @@ public static class EnemySkillView
     public static void DrawGround(in CameraView view, float now)
     {
         Load();
+        // The wind-up: a caster gathers a pulsing glow under itself until its strike.
+        if (GameMgr.enemySkill?.enemySkills is { } skills)
+        {
+            foreach (var s in skills)
+            {
+                if (s is not EnemyTimedCast { IsWindingUp: true } || !s.owner.Alive)
+                    continue;
+                float size = BattleView.EnemySize(s.owner);
+                float pulse = 0.5f + 0.5f * MathF.Sin(now * 14f);
+                S(view, glow!, s.owner.Pos, size * (2f + 0.4f * pulse), 0f, new Color(255, 120, 40, (byte)(110 + 80 * pulse)));
+                S(view, ring!, s.owner.Pos, size * (1.6f - 0.3f * pulse), -now * 120f, new Color(255, 200, 90, 220));
+            }
+        }
         foreach (var o in AbilityFx.live)
         {
             if (!o.active || o.owner is not EnemySkillBase)
