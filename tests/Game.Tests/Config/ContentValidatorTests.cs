@@ -33,6 +33,7 @@ public class ContentValidatorTests
         ["enemy ability numbers short"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10015).enemySkillBaseValue = [800f, 1200f], "ability 10015 (EnemySkill_PigCharge) holds 2 numbers, the class reads 9"),
         ["enemy ability without record"] = (c => c.enemySkillConf = c.enemySkillConf.Where(s => s.enemySkillId != 10017).ToArray(), "ability 10017 (EnemySkill_SwordDance) has no record"),
         ["enemy ability gives an unknown debuff"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10006).enemySkillBaseValue[1] = 81009, "ability 10006 BuffId 81009 is not a hero debuff"),
+        ["summon warns past its cast"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10007).enemySkillBaseValue[6] = 5f, "ability 10007 warns longer than its cast lasts"),
         ["enemy ability carried by nobody"] = (c => c.enemyConf.First(e => e.monsterId == 20202).monsterSkills = [], "ability 10019 (EnemySkill_ShamanLightning) is carried by no monster"),
         ["chapter without a new enemy ability"] = (c => c.enemyConf.First(e => e.monsterId == 20307).monsterSkills = [10001], "chapter 1003 brings no enemy ability"),
         ["no demon treasure at the first difficulty"] = (c => c.ruleConf[0].ruleDemonTreasure = [50008], "no demon treasure is unlocked at the first difficulty"),

@@ -10,8 +10,8 @@ internal static class EnemySkillContent
     /// <summary>Abilities that put an enemy buff (not a hero buff) on an enemy by their BuffId.</summary>
     private static readonly HashSet<int> EnemyBuffGivers = [10004, 20001];
 
-    /// <summary>Summons: the position of the summoned monster's id.</summary>
-    private static readonly Dictionary<int, int> Summons = new() { [10007] = 0, [10013] = 0, [20001] = 0 };
+    /// <summary>Summons: they name the summoned monster at position 0.</summary>
+    private static readonly HashSet<int> Summons = [10007, 10013, 20001];
 
     public static List<string> Check(Confs c)
     {
@@ -39,12 +39,11 @@ internal static class EnemySkillContent
                 if (!ok)
                     Err($"ability {id} BuffId {buff} is not {(EnemyBuffGivers.Contains(id) ? "an enemy buff" : "a hero debuff 81001-81005")}");
             }
-            if (Summons.TryGetValue(id, out int at) && row.enemySkillBaseValue.Length == names.Count)
+            if (Summons.Contains(id) && row.enemySkillBaseValue.Length == names.Count)
             {
                 float warn = row.enemySkillBaseValue[IndexOf(names, id == 10013 ? "IndicatTime" : "FireTime")];
                 if (warn > row.enemySkillBaseValue[IndexOf(names, "TotalTime")])
                     Err($"ability {id} warns longer than its cast lasts, so its last warnings would never summon");
-                _ = at;
             }
         }
         foreach (var id in rows.Keys)
@@ -87,7 +86,7 @@ internal static class EnemySkillContent
             set.Add(sid);
             if (!rows.TryGetValue(sid, out var row) || row.enemySkillBaseValue.Length == 0)
                 continue;
-            if (Summons.ContainsKey(sid))
+            if (Summons.Contains(sid))
                 AddCarried((int)MathF.Round(row.enemySkillBaseValue[0]), set, enemies, rows, visiting);
             if (EnemyBuffGivers.Contains(sid))
             {

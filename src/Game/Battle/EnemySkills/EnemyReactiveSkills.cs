@@ -204,7 +204,8 @@ public sealed class EnemySkill_KingOfBeasts : EnemySkillBase
 
     private void OnTakeDamage(EnemyData enemy, int damage, bool isCritical, DamageType type)
     {
-        if (enemy != owner || type != DamageType.Hit || !Succeeds(DodgeRate))
+        // A killing hit stays: the owner is already dead.
+        if (enemy != owner || type != DamageType.Hit || !owner.Alive || !Succeeds(DodgeRate))
             return;
         Act();
         owner.Hp += damage;
