@@ -17,6 +17,9 @@ public class KillBossUI : UIForm
 
     public static readonly string[] Refs = [nameof(rollBtn), nameof(elmParent)];
 
+    /// <summary>The cards' board is drawn at this scale.</summary>
+    public const float CardScale = 0.72f;
+
     public Button rollBtn = null!;
     public UINode elmParent = null!;
     public UIElmPool<TreasureCardElm> elmPool = null!;
@@ -35,7 +38,9 @@ public class KillBossUI : UIForm
         title.Get<Text>()!.FontSize = 72;
         title.Get<Text>()!.Color = UITheme.Gold;
         var hint = Label("hint", "选择一件宝物", 40, UITheme.TextSoft).Anchor(Anchors.Center).Size(800, 60).Pos(0, 440);
-        var cards = new UINode("elmParent").Anchor(Anchors.Center).Size(1080, 700).Pos(0, 0);
+        // the card places are those of a wider board; the board is drawn smaller to fit the screen
+        var cards = new UINode("elmParent").Anchor(Anchors.Center).Size(0, 0).Pos(0, 0);
+        cards.LocalScale = new Vector2(CardScale, CardScale);
         var roll = UITheme.MainButton("rollBtn", "重新抽取", UITheme.Neutral).Anchor(Anchors.Center).Pos(0, -480);
         root.With(title, hint, cards, roll);
         root.Add(UIElement.FromRoles(root, Refs));
@@ -166,6 +171,7 @@ public class KillBossUI : UIForm
         UITheme.PlayClick();
         if (!flow.Take(card.index))
             return;
+        Log.Info("boss pick: took " + flow.Taken);
         rollBtn.Node.SetActive(false);
         Block();
         takeTween = card.Punch().OnComplete(() =>

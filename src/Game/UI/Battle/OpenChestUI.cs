@@ -105,12 +105,12 @@ public class OpenChestUI : UIForm
             lv.Get<Image>()!.RaycastTarget = false;
             var e0 = Image("elm0", UIColor.White).Anchor(Anchors.TopLeft).Size(44, 44).Pos(-6, 6);
             var e1 = Image("elm1", UIColor.White).Anchor(Anchors.TopLeft).Size(44, 44).Pos(-6, -40);
-            var sel = UITheme.Frame("selected", 176, 176, new UIColor(0, 0, 0, 0), edge: UITheme.Gold, border: 7).Anchor(Anchors.Top).Pos(0, 8);
+            // the selection: a gold plate just larger than the frame, behind it
+            var sel = Image("selected", UITheme.Gold, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(178, 178).Pos(0, 9);
             sel.Get<Image>()!.RaycastTarget = false;
-            sel.Require<Image>("inner").RaycastTarget = false;
             var hit = Image("hit", UIColor.Clear).Anchor(Anchors.Stretch);
             hit.Add(new Button { TargetGraphic = null });
-            row.With(frame, icon, lv, e0, e1, sel, hit);
+            row.With(sel, frame, icon, lv, e0, e1, hit);
             row.Add(UIElement.FromRoles(row, Refs));
             return row;
         }
@@ -120,20 +120,22 @@ public class OpenChestUI : UIForm
     {
         var root = new UINode(nameof(OpenChestUI)).Anchor(Anchors.Stretch);
         root.AddChild(UITheme.Cover());
-        var title = UITheme.Title("title", "宝箱宝物").Anchor(Anchors.Center).Size(800, 110).Pos(0, 640);
+        var title = UITheme.Title("title", "宝箱宝物").Anchor(Anchors.Center).Size(800, 110).Pos(0, 700);
         title.Get<UIText>()!.FontSize = 72;
         title.Get<UIText>()!.Color = UITheme.Gold;
         // the card places are measured from the left card's centre
-        var cards = new UINode("treasureElmParent").Anchor(Anchors.Center).Size(0, 0).Pos(-478, 180);
-        var slotsFrame = UITheme.Frame("slotsFrame", 1000, 470, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Center).Pos(0, -430);
+        // (drawn smaller, as the boss pick's board)
+        var cards = new UINode("treasureElmParent").Anchor(Anchors.Center).Size(0, 0).Pos(-478 * KillBossUI.CardScale, 300);
+        cards.LocalScale = new Vector2(KillBossUI.CardScale, KillBossUI.CardScale);
+        var slotsFrame = UITheme.Frame("slotsFrame", 1000, 640, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Center).Pos(0, -330);
         var hint = Label("toReplaceText", "宝物栏已满，请选择一件宝物替换", 36, UITheme.Warn).Anchor(Anchors.Top).Size(940, 56).Pos(0, -18);
-        var slots = Panel("replaceElmParent").Anchor(Anchors.Top).Size(940, 200).Pos(0, -80).GridLayout(170, 190, 14, 0);
+        var slots = Panel("replaceElmParent").Anchor(Anchors.Top).Size(940, 400).Pos(0, -80).GridLayout(170, 190, 14, 10, 5);
         slots.Get<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
-        var name = Label("replaceNameText", "", 40, UITheme.TextMain).Anchor(Anchors.Top).Size(940, 56).Pos(0, -286).OneLine();
-        var desc = Label("replaceDescText", "", 32, UITheme.TextSoft).Anchor(Anchors.Top).Size(940, 110).Pos(0, -344);
+        var name = Label("replaceNameText", "", 40, UITheme.TextMain).Anchor(Anchors.Top).Size(940, 56).Pos(0, -480).OneLine();
+        var desc = Label("replaceDescText", "", 32, UITheme.TextSoft).Anchor(Anchors.Top).Size(940, 90).Pos(0, -536);
         slotsFrame.With(hint, slots, name, desc);
-        var confirm = UITheme.MainButton("confirmBtn", "替换", UITheme.Confirm).Anchor(Anchors.Center).Pos(220, -760);
-        var close = UITheme.MainButton("closeBtn", "放弃", UITheme.Cancel).Anchor(Anchors.Center).Pos(-220, -760);
+        var confirm = UITheme.MainButton("confirmBtn", "替换", UITheme.Confirm).Anchor(Anchors.Center).Pos(220, -780);
+        var close = UITheme.MainButton("closeBtn", "放弃", UITheme.Cancel).Anchor(Anchors.Center).Pos(-220, -780);
         root.With(title, cards, slotsFrame, confirm, close);
         root.Add(UIElement.FromRoles(root, Refs));
         return root;
@@ -282,6 +284,7 @@ public class OpenChestUI : UIForm
         service.SelectTarget(card.index);
         if (service.applied)
         {
+            Log.Info("chest: took " + card.treasureId);
             PunchAndClose(card);
             return;
         }
@@ -316,6 +319,7 @@ public class OpenChestUI : UIForm
     {
         if (takeTween != null || !service.DoReplace())
             return;
+        Log.Info($"chest: gave up {service.ownedTreasures[service.ReplaceIndex]} for {service.randTreasures[service.TargetIndex]}");
         var card = cardPool.activeElms.FirstOrDefault(c => c.index == service.TargetIndex);
         if (card == null)
         {

@@ -25,7 +25,7 @@ public sealed class TreasureElementElm : ElmBase
         var row = new UINode("ElmElm").Size(150, 64);
         var icon = Image("icon", UIColor.White).Anchor(Anchors.Left).Size(56, 56).Pos(30, 0);
         icon.Get<Image>()!.RaycastTarget = false;
-        var count = Label("count", "", 32, UITheme.TextMain, TextAnchor.MiddleLeft, false).Anchor(Anchors.Left).Size(90, 56).Pos(108, 0);
+        var count = Label("count", "", 36, UITheme.TextMain, TextAnchor.MiddleLeft, false).Anchor(Anchors.Left).Size(90, 56).Pos(108, 0);
         row.With(icon, count);
         row.Add(UIElement.FromRoles(row, Refs));
         return row;
@@ -41,7 +41,7 @@ public sealed class TreasureCardElm : ElmBase
     public const float Width = 420;
     public const float Height = 640;
 
-    public static readonly string[] Refs = ["card", "face", "inner", "back", "suggest", "selected", "mask", "frame", "lvImg", "icon", "name", "desc", "elms", "hit"];
+    public static readonly string[] Refs = ["card", "face", "content", "back", "suggest", "selected", "mask", "frame", "lvImg", "icon", "name", "desc", "elms", "hit"];
 
     public int index;
     public int treasureId;
@@ -49,7 +49,7 @@ public sealed class TreasureCardElm : ElmBase
     private UIElmPool<TreasureElementElm> elms = null!;
 
     public UINode Card => Ser<UINode>("card");
-    public UINode Inner => Ser<UINode>("inner");
+    public UINode Inner => Ser<UINode>("content");
     public UINode Back => Ser<UINode>("back");
     public UINode Suggest => Ser<UINode>("suggest");
     public UINode Selected => Ser<UINode>("selected");
@@ -127,24 +127,26 @@ public sealed class TreasureCardElm : ElmBase
         face.Require<Image>("inner").RaycastTarget = false;
         var frame = Image("frame", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(200, 200).Pos(0, -50);
         frame.Get<Image>()!.RaycastTarget = false;
-        var inner = new UINode("inner").Anchor(Anchors.Stretch);
+        var inner = new UINode("content").Anchor(Anchors.Stretch);
         var icon = Image("icon", UIColor.White).Anchor(Anchors.Top).Size(150, 150).Pos(0, -75);
         icon.Get<Image>()!.RaycastTarget = false;
         var lvImg = Image("lvImg", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(96, 32).Pos(0, -236);
         lvImg.Get<Image>()!.RaycastTarget = false;
-        var name = Label("name", "", 44, UITheme.TextMain, TextAnchor.MiddleCenter).Anchor(Anchors.Top).Size(Width - 40, 64).Pos(0, -280).OneLine();
+        var name = Label("name", "", 50, UITheme.TextMain, TextAnchor.MiddleCenter).Anchor(Anchors.Top).Size(Width - 40, 64).Pos(0, -280).OneLine();
         name.Get<UIText>()!.Outline = 2;
-        var desc = Label("desc", "", 32, UITheme.TextSoft, TextAnchor.UpperCenter).Anchor(Anchors.Top).Size(Width - 60, 200).Pos(0, -356);
+        var desc = Label("desc", "", 38, UITheme.TextSoft, TextAnchor.UpperCenter).Anchor(Anchors.Top).Size(Width - 60, 200).Pos(0, -356);
         var elms = Panel("elms").Anchor(Anchors.Bottom).Size(Width - 40, 70).Pos(0, 30)
             .GridLayout(150, 64, 8, 0);
         inner.With(icon, lvImg, name, desc, elms);
         face.With(frame, inner);
         var back = UITheme.Frame("back", Width, Height, Rgb(0x5B3A1E), edge: UITheme.FrameGold).Anchor(Anchors.Stretch);
         back.Require("inner").AddChild(Image("mark", new UIColor(1, 0.85f, 0.4f, 0.55f), "icon_gem").Anchor(Anchors.Center).Size(200, 200));
-        var selected = Image("selected", new UIColor(0, 0, 0, 0), shape: ImageShape.Rounded).Anchor(Anchors.Stretch, -10, -10, -10, -10);
-        selected.AddChild(UITheme.Frame("ring", Width + 20, Height + 20, new UIColor(0, 0, 0, 0), edge: UITheme.Gold, border: 8).Anchor(Anchors.Stretch));
+        // the selection glows round the card: a gold plate just larger than the card, behind it
+        var selected = Image("selected", UITheme.Gold, shape: ImageShape.Rounded).Anchor(Anchors.Stretch, -14, -14, -14, -14);
+        selected.Get<Image>()!.CornerRadius = 44;
+        selected.Get<Image>()!.RaycastTarget = false;
         var mask = Image("mask", new UIColor(0, 0, 0, 0.5f), shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
-        card.With(face, back, selected, mask);
+        card.With(selected, face, back, mask);
         var suggest = Image("suggest", UITheme.Orange, shape: ImageShape.Rounded).Anchor(Anchors.TopRight).Size(130, 54).Pos(10, 20);
         suggest.AddChild(Label("label", "推荐", 34, UIColor.White, TextAnchor.MiddleCenter).Anchor(Anchors.Stretch));
         var hit = Image("hit", UIColor.Clear).Anchor(Anchors.Stretch);

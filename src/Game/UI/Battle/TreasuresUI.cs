@@ -71,10 +71,10 @@ public class TreasuresUI : UIForm
 
         public static UINode Build()
         {
-            var row = new UINode("TreasureElm").Size(150, 150);
+            var row = new UINode("TreasureElm").Size(140, 140);
             var frame = Image("frame", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
             frame.Get<Image>()!.RaycastTarget = false;
-            var icon = Image("icon", UIColor.White).Anchor(Anchors.Center).Size(110, 110).Pos(0, 6);
+            var icon = Image("icon", UIColor.White).Anchor(Anchors.Center).Size(104, 104).Pos(0, 6);
             icon.Get<Image>()!.RaycastTarget = false;
             var lv = Image("lvImg", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(76, 22).Pos(0, 8);
             lv.Get<Image>()!.RaycastTarget = false;
@@ -119,8 +119,8 @@ public class TreasuresUI : UIForm
     private static UINode Section(string title, string parent, float y, float height)
     {
         var box = UITheme.Frame(parent + "Box", 1000, height, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Top).Pos(0, y);
-        box.AddChild(Label("title", title, 38, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(600, 56).Pos(330, -40));
-        var grid = Panel(parent).Anchor(Anchors.Stretch, 30, 76, 30, 16).GridLayout(150, 150, 14, 14, 6);
+        box.AddChild(Label("title", title, 38, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(600, 56).Pos(30, -14));
+        var grid = Panel(parent).Anchor(Anchors.Stretch, 30, 76, 30, 10).GridLayout(140, 140, 12, 12, 6);
         grid.Get<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperLeft;
         box.AddChild(grid);
         return box;
@@ -133,17 +133,17 @@ public class TreasuresUI : UIForm
         var title = UITheme.Title("title", "宝物").Anchor(Anchors.Top).Size(600, 100).Pos(0, -70);
         var lv = Label("gameLvText", "", 36, UITheme.TextSoft, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(400, 60).Pos(240, -70);
         var close = UITheme.CloseButton("closeBtn").Anchor(Anchors.TopRight).Pos(-70, -70);
-        var info = UITheme.MainButton("pcInfoBtn", "属性", UITheme.Neutral, 240, 96).Anchor(Anchors.TopRight).Pos(-250, -70);
+        var info = UITheme.MainButton("pcInfoBtn", "属性", UITheme.Neutral, 340).Anchor(Anchors.Bottom).Pos(-210, 110);
         root.With(title, lv, close, info);
-        root.AddChild(Section("恶魔宝物", "demonParent", -140, 370));
-        root.AddChild(Section("首领宝物", "bossParent", -520, 370));
-        root.AddChild(Section("宝箱宝物", "chestParent", -900, 370));
-        var elements = UITheme.Frame("elementBox", 1000, 420, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Top).Pos(0, -1280);
-        elements.AddChild(Label("title", "元素", 38, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(600, 56).Pos(330, -40));
+        root.AddChild(Section("恶魔宝物", "demonParent", -140, 380));
+        root.AddChild(Section("首领宝物", "bossParent", -536, 380));
+        root.AddChild(Section("宝箱宝物", "chestParent", -932, 380));
+        var elements = UITheme.Frame("elementBox", 1000, 290, Rgb(0x1B2438, 0.96f)).Anchor(Anchors.Top).Pos(0, -1328);
+        elements.AddChild(Label("title", "元素", 38, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(600, 56).Pos(30, -14));
         var list = Panel("elementParent").Anchor(Anchors.Stretch, 20, 76, 20, 10).VerticalLayout(8);
         elements.AddChild(list);
         root.AddChild(elements);
-        var quit = UITheme.MainButton("quitBtn", "退出战斗", UITheme.Cancel).Anchor(Anchors.Bottom).Pos(0, 110);
+        var quit = UITheme.MainButton("quitBtn", "退出战斗", UITheme.Cancel, 340).Anchor(Anchors.Bottom).Pos(210, 110);
         root.AddChild(quit);
         root.AddChild(TreasuresUIPcInfoPanel.Design());
 
@@ -285,15 +285,14 @@ public sealed class TreasuresUIPcInfoPanel
     public static UINode Design()
     {
         var (root, frame) = UITheme.MessageBox("pcInfoPanel", "属性", 1320, 0);
-        var heroIcon = Image("heroIcon", UIColor.White).Anchor(Anchors.TopLeft).Size(150, 150).Pos(120, -210);
-        var lv = Label("lvText", "", 40, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(160, 56).Pos(300, -170);
-        var expBack = Image("expBack", UITheme.PanelInner, shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(431, 26).Pos(430, -240);
-        var exp = Image("expTrans", UITheme.Green, shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(75, 26).Pos(250, -240);
-        exp.Pivot = new Vector2(0, 0.5f);
-        var heroTypeImg = Image("heroTypeImg", UIColor.White).Anchor(Anchors.TopLeft).Size(56, 56).Pos(640, -170);
-        var heroTypeText = Label("heroTypeText", "", 34, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(140, 56).Pos(740, -170);
-        var atkTypeImg = Image("atkTypeImg", UIColor.White).Anchor(Anchors.TopLeft).Size(56, 56).Pos(640, -240);
-        var atkTypeText = Label("atkTypeText", "", 34, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(140, 56).Pos(740, -240);
+        var heroIcon = Image("heroIcon", UIColor.White).Anchor(Anchors.TopLeft).Size(150, 150).Pos(60, -150);
+        var lv = Label("lvText", "", 40, UITheme.Gold, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(200, 56).Pos(240, -150);
+        var expBack = Image("expBack", UITheme.PanelInner, shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(431, 26).Pos(240, -230);
+        var exp = Image("expTrans", UITheme.Green, shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(75, 26).Pos(240, -230);
+        var heroTypeImg = Image("heroTypeImg", UIColor.White).Anchor(Anchors.TopLeft).Size(56, 56).Pos(700, -150);
+        var heroTypeText = Label("heroTypeText", "", 34, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(140, 56).Pos(770, -150);
+        var atkTypeImg = Image("atkTypeImg", UIColor.White).Anchor(Anchors.TopLeft).Size(56, 56).Pos(700, -220);
+        var atkTypeText = Label("atkTypeText", "", 34, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(140, 56).Pos(770, -220);
         frame.With(heroIcon, lv, expBack, exp, heroTypeImg, heroTypeText, atkTypeImg, atkTypeText);
         for (int i = 0; i < Lines; i++)
         {
@@ -302,9 +301,9 @@ public sealed class TreasuresUIPcInfoPanel
             if (i >= 15)
                 col = (i - 15) % 2;
             frame.AddChild(Label("stat" + i, "", 34, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft)
-                .Size(400, 60).Pos(250 + col * 420, -330 - rowIx * 84).OneLine());
+                .Size(400, 60).Pos(60 + col * 420, -320 - rowIx * 80).OneLine());
         }
-        frame.AddChild(UITheme.MainButton("returnBtn", "返回", UITheme.Neutral, 300).Anchor(Anchors.Bottom).Pos(0, 80));
+        frame.AddChild(UITheme.MainButton("returnBtn", "返回", UITheme.Neutral, 300).Anchor(Anchors.Bottom).Pos(0, 60));
         root.SetActive(false);
         return root;
     }
