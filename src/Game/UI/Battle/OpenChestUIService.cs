@@ -38,6 +38,15 @@ public sealed class OpenChestUIService
     private static PlayerCrtData Crt => DataCenter.battleState.localPlayerCrt;
     private static SkillMgr Skills => GameMgr.skill;
 
+    /// <summary>The ability registry: the battle's skill manager's, or the table itself before one exists.</summary>
+    private static SkillDefine Registry => GameMgr.skill?.skillDef.creaters != null ? GameMgr.skill.skillDef : fallbackRegistry.Value;
+
+    private static readonly Lazy<SkillDefine> fallbackRegistry = new(() => SkillDefine.Init());
+
+    private static bool IsRepeatable(int id) => Registry.repeatSet.Contains(id);
+
+    private static bool IgnoreEmptyField(int id) => Registry.imSkillDic.ContainsKey(id);
+
     /// <summary>All chest slots are taken.</summary>
     public bool IsFull => ownedTreasures.Count >= Crt.chestTreasureSlotCount;
 
@@ -111,7 +120,7 @@ public sealed class OpenChestUIService
         exist.Clear();
         foreach (var t in Crt.chestTreasures)
         {
-            if (!Skills.IsRepeatable(t.id))
+            if (!IsRepeatable(t.id))
                 exist.Add(t.id);
         }
         rand.chooseList.Clear();
@@ -162,7 +171,7 @@ public sealed class OpenChestUIService
             if (TargetIndex < 0 || TargetIndex >= randTreasures.Count || !IsFull)
                 return false;
             int id = randTreasures[TargetIndex];
-            return !Skills.IgnoreEmptyField(id) && !(Skills.IsRepeatable(id) && ownedTreasures.Contains(id));
+            return !IgnoreEmptyField(id) && !(IsRepeatable(id) && ownedTreasures.Contains(id));
         }
     }
 
@@ -172,10 +181,10 @@ public sealed class OpenChestUIService
         if (TargetIndex < 0 || TargetIndex >= randTreasures.Count || applied)
             return;
         int id = randTreasures[TargetIndex];
-        bool repeatHeld = Skills.IsRepeatable(id) && ownedTreasures.Contains(id);
+        bool repeatHeld = IsRepeatable(id) && ownedTreasures.Contains(id);
         if (IsFull)
         {
-            if (Skills.IgnoreEmptyField(id))
+            if (IgnoreEmptyField(id))
                 Give(id);
             else if (repeatHeld)
             {
