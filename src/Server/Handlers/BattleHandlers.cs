@@ -1,3 +1,4 @@
+using GameConfig;
 using GameServer.World;
 using Pb;
 
@@ -33,7 +34,13 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
     protected override Reply Handle(CommandContext ctx, int code, ReqChgEnd req)
     {
         var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now);
-        if (ticket == null) return Reply.Refuse("战斗凭证无效或已使用");
+        if (ticket == null)
+        {
+            // A settlement sent again (its first reply was lost): answered without rewards, credited only the first time.
+            var done = ctx.Battles.Settled(ctx.Uid, req.Tk);
+            if (done != null) return Reply.ReadOnly(new RespChgEnd { Stage = done.Stage, Hid = done.Hero, Result = req.Result == 1 ? 1 : 0 });
+            return Reply.Refuse("战斗凭证无效");
+        }
 
         var world = ctx.World;
         var g = ctx.Player.Record;
@@ -60,7 +67,9 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
         {
             resp.IsFirst = true;
             resp.FBonus.AddRange(ItemList.Parse(world.Rules.FirstClearBonus));
-            g.Unlocks = ticket.Stage;
+            var opened = StageProgress.AfterWin(g.Unlocks, ticket.Stage, world.Tables.ChapterLimit);
+            g.Unlocks = opened.Unlocks;
+            if (opened.NewUnlockBuilding > 0 && world.Tables.Stage(opened.NewUnlockBuilding) != null) g.Stepped = opened.NewUnlockBuilding;
         }
         var today = GameWorld.Day(ctx.Now);
         if (win && ctx.Player.FirstWinDay != today)
@@ -69,7 +78,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
             resp.WBonus.AddRange(ItemList.Parse(world.Rules.DailyFirstWinBonus));
             ctx.Player.FirstWinDay = today;
         }
-        if (win) MarkPassTasks(g, ticket.Stage, c.Stars);
+        MarkPassTasks(g, ticket.Stage, StageProgress.HeldPassEntries(win, c.Stars));
 
         var hero = g.HeroOwn.FirstOrDefault(h => h.Hid == ticket.Hero);
         if (hero != null && heroExp > 0)
@@ -83,6 +92,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 
     private static void MarkPassTasks(Gamer g, int stageId, int stars)
     {
+        if (stars <= 0) return;
         var stage = g.ChapNow.FirstOrDefault(s => s.Sid == stageId);
         if (stage == null) return;
         for (var id = 1; id <= stars; id++)

@@ -136,4 +136,17 @@ public sealed class BattleStore(Database db)
         if (!r.Read()) return null;
         return new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2));
     }
+
+    /// <summary>The battle of a token of this player that has already been settled; null when there is none.</summary>
+    public BattleTicket? Settled(long uid, string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
+        using var c = db.Open();
+        using var cmd = Database.Command(c, """
+            SELECT stage, hid, started FROM battles WHERE token_hash = $h AND uid = $u AND ended IS NOT NULL;
+            """, ("$h", Secrets.TokenHash(token)), ("$u", uid));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return null;
+        return new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2));
+    }
 }

@@ -23,6 +23,8 @@ public interface IGameTables
     IReadOnlyList<int> CombinationIds { get; }
     /// <summary>Hero experience at which a hero level is reached (0 when the level table does not say).</summary>
     int HeroExpOfLevel(int level);
+    /// <summary>The highest open chapter number (chapter id minus 1000).</summary>
+    int ChapterLimit { get; }
 }
 
 /// <summary>Tables held in memory, built from a list of stages.</summary>
@@ -35,8 +37,9 @@ public sealed class GameTables : IGameTables
     private readonly Dictionary<int, int> heroLevelExp;
 
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
-        IEnumerable<(int level, int exp)>? heroLevels = null)
+        IEnumerable<(int level, int exp)>? heroLevels = null, int chapterLimit = int.MaxValue)
     {
+        ChapterLimit = chapterLimit;
         heroLevelExp = (heroLevels ?? []).GroupBy(x => x.level).ToDictionary(g => g.Key, g => g.Min(x => x.exp));
         stages = new Dictionary<int, StageInfo>();
         foreach (var s in stageList)
@@ -54,6 +57,7 @@ public sealed class GameTables : IGameTables
 
     public IReadOnlyList<int> Chapters { get; }
     public IReadOnlyList<int> CombinationIds { get; }
+    public int ChapterLimit { get; }
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];
     public bool IsHero(int heroId) => heroes.Contains(heroId);

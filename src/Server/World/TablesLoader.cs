@@ -31,6 +31,6 @@ public static class TablesLoader
                 p == null ? ["", "", ""] : [p.star1Bonus, p.star2Bonus, p.star3Bonus]);
         });
         return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId),
-            c.heroLvConf.Select(l => (l.heroLev, l.needExp)));
+            c.heroLvConf.Select(l => (l.heroLev, l.needExp)), new CommonConfSet(c.commonConf).chpMaxLim);
     }
 }
