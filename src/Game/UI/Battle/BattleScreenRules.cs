@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Game;
 
@@ -43,22 +42,12 @@ public static class BattleScreenRules
         return on;
     }
 
-    /// <summary>Digits as sprite tags: 0-9 normal, or red (11-20); any other character shows "?".</summary>
-    public static string DigitSprites(int value, bool red)
+    /// <summary>The enemy count: the live count (red once it has reached the cap), a slash and the cap.</summary>
+    public static string EnemyCountText(int live, int max)
     {
-        var sb = new StringBuilder();
-        foreach (char c in value.ToString(Inv))
-        {
-            if (c is >= '0' and <= '9')
-                sb.Append("<sprite=").Append((c - '0') + (red ? 11 : 0)).Append('>');
-            else
-                sb.Append('?');
-        }
-        return sb.ToString();
+        string n = live.ToString(Inv);
+        return (live >= max ? "<color=#FF4A3D>" + n + "</color>" : n) + "/" + max.ToString(Inv);
     }
-
-    /// <summary>The live count (red once it has reached the cap), the slash and the cap.</summary>
-    public static string EnemyCountText(int live, int max) => DigitSprites(live, live >= max) + "<sprite=10>" + DigitSprites(max, false);
 
     public static string WaveText(int wave, int total) => wave.ToString(Inv) + "/" + total.ToString(Inv) + "波";
 
