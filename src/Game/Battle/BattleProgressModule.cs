@@ -31,6 +31,8 @@ public class BattleProgressModule : ModuleBase
         GameEvents.battleEndAnimEnd += OnBattleEndAnimEnd;
         GameEvents.leaveBattle += OnLeaveBattle;
         GameEvents.loadDebugStarterSceneEnd += OnLoadDebugStarterSceneEnd;
+        // A settlement that did not get through is sent again once the player is signed in.
+        GameEvents.wsLoginEnd += PendingSettlement.RetryAfterLogin;
     }
 
     /// <summary>

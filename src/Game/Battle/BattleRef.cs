@@ -36,6 +36,9 @@ public sealed class BattleRef
 
     /// <summary>Scene objects the hero's module and the renderer attach: the hero, its hp bar, the target marker.</summary>
     public object? localPlayer;
+
+    /// <summary>The hero's portal while the entrance or the exit shows it.</summary>
+    public HeroPortalView? heroPortal;
     public object? playerHpView;
     public object? attackIndication;
 

@@ -89,8 +89,8 @@ public sealed class BattleFigures
 }
 
 /// <summary>
-/// Runs a battle started from the command line: opens the debug starter scene after start-up, stands in for
-/// the start and win animations and writes the battle's figures.
+/// Runs a battle started from the command line: opens the debug starter scene after start-up (and again when the
+/// settlement leads home) and writes the battle's figures.
 /// </summary>
 public static class DebugBattle
 {
@@ -110,7 +110,6 @@ public static class DebugBattle
         h.Assets.RegisterScene(GameAssets.DebugStarterScene, BuildStarterScene);
         GameEvents.gameStart += () => DataHost.loadScene(GameAssets.DebugStarterScene);
         GameEvents.battlePlayerInitEnd += OnHeroReady;
-        GameEvents.battleWin += () => GameEvents.battleEndAnimEnd?.Invoke();
         GameEvents.battleEnd += OnBattleEnd;
         GameEvents.enterHome += () =>
         {
@@ -153,9 +152,6 @@ public static class DebugBattle
         figures.level = state.gameLvState.lvNum;
         figures.hero = state.localPlayerCrt.heroId;
         BattleLog.Log($"debug battle: level {figures.level}, hero {figures.hero}");
-        // No entrance animation in a debug battle: the fight begins at once.
-        GameEvents.startSpawnEnemy?.Invoke();
-        GameEvents.battleStartAnimEnd?.Invoke();
     }
 
     private static void OnBattleEnd()
@@ -164,7 +160,6 @@ public static class DebugBattle
         figures.won = DataCenter.homeState.battleSettlement.succeed;
         Write();
         BattleLog.Log("debug battle ended: " + (figures.won ? "won" : "lost"));
-        GameMgr.delay?.DelayCall(3f, () => GameEvents.leaveBattle?.Invoke());
     }
 
     /// <summary>Every frame: the running battle's figures, written once a second.</summary>

@@ -123,10 +123,20 @@ public static class PendingSettlement
         var req = Load(uid);
         if (req == null)
             return;
+        if (retrying == null)
+            DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
         retrying = req;
-        DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
         DataHost.logInfo("settlement: sending the kept result of stage " + req.Stage + " again");
         DataHost.ws.WsSend(CommandCode.BattleEnd, req);
+    }
+
+    /// <summary>The screen was left before the reply: a reply that still comes is applied here.</summary>
+    public static void AwaitLate(ReqChgEnd req)
+    {
+        if (retrying != null)
+            return;
+        retrying = req;
+        DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
     }
 
     private static void OnRetryReply(RespChgEnd resp)
