@@ -16,9 +16,6 @@ public class NetErrorUI : UIForm
     /// <summary>The designed references, in order.</summary>
     public static readonly string[] Refs = [nameof(confirmBtn), nameof(content)];
 
-    /// <summary>Quits the application; tests replace it.</summary>
-    internal static Action quit = () => Host.Current.Quit();
-
     public static UINode Design()
     {
         var (root, frame) = UITheme.MessageBox(nameof(NetErrorUI), "网络错误", 700, 40, UITheme.ErrorBar, new UIColor(0, 0, 0, 0.78f));
@@ -35,7 +32,7 @@ public class NetErrorUI : UIForm
     {
         confirmBtn = Find<Button>(nameof(confirmBtn));
         content = Find<Text>(nameof(content));
-        confirmBtn.OnClick.AddListener(() => quit());
+        confirmBtn.OnClick.AddListener(() => Host.Current.Quit());
     }
 
     public override void OnOpen() => content.Content = DataCenter.uiState.netErrorMsg;

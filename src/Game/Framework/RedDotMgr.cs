@@ -29,7 +29,7 @@ public class RedDotMgr : MgrBase
 
     public override void OnInit()
     {
-        DataHost.ws.WsListen<DotTree>(CommandCode.RedDots, OnDotTree);
+        GameServices.Current.ws.WsListen<DotTree>(CommandCode.RedDots, OnDotTree);
     }
 
     private void OnDotTree(DotTree tree)
@@ -40,7 +40,7 @@ public class RedDotMgr : MgrBase
     }
 
     /// <summary>Asks the server for the current dots.</summary>
-    public void RefreshRedDot() => DataHost.ws.WsSend(CommandCode.RedDots, null);
+    public void RefreshRedDot() => GameServices.Current.ws.WsSend(CommandCode.RedDots, null);
 
     /// <summary>The node of a path, creating the missing nodes on the way.</summary>
     public RedDotNode GetNode(string path)

@@ -97,7 +97,7 @@ public sealed partial class ScrollingNotice : Behaviour
             return;
         inited = true;
         pool = new UIElmPool<NoticeElm>(noticePrefab, noticeParent);
-        connection = DataHost.ws;
+        connection = GameServices.Current.ws;
         connection.WsListen<Ntc>(CommandCode.Notice, OnNotice);
         group.Alpha = 0;
     }
@@ -213,7 +213,7 @@ public sealed partial class ScrollingNotice : Behaviour
         }
         catch (Exception)
         {
-            GameLog.Warning("invalid massage: " + text);
+            Log.Warning("invalid massage: " + text);
             return text;
         }
     }

@@ -80,7 +80,7 @@ public sealed class TipsController
         var parent = ui.uiParent?.node;
         if (parent == null)
         {
-            GameLog.Info("tip: " + str);
+            Log.Info("tip: " + str);
             return;
         }
 
@@ -151,7 +151,7 @@ public sealed class HomeTipsController
         var parent = ui.uiEffectParent?.node;
         if (parent == null)
         {
-            GameLog.Info("home tip: " + str);
+            Log.Info("home tip: " + str);
             return;
         }
 

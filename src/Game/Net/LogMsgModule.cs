@@ -39,7 +39,7 @@ public class LogMsgModule : ModuleBase
             var clock = Engine.Host.Current.Time;
             localNow = () => clock.UtcNow.ToLocalTime();
         }
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         path = Path.Combine(host.PersistentDataPath, localNow().ToString("yyyy_MM_dd_HH_mm_ss", System.Globalization.CultureInfo.InvariantCulture) + ".log");
         host.LogMessage += OnReceiveLogMsg;
     }
@@ -52,7 +52,7 @@ public class LogMsgModule : ModuleBase
 
     public void OnReceiveLogMsg(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         var token = host.NetEnv.token;
         condition = Mask(condition, token);
         stackTrace = Mask(stackTrace, token);
@@ -65,7 +65,7 @@ public class LogMsgModule : ModuleBase
 
     private void UploadLog(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         if (!host.IsWsConnected) return;
         if (logCount > MaxCounted) return;
         logCount++;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Framework;
 using Pb;
 
 namespace Game.Tests.Data;
@@ -9,18 +10,20 @@ public sealed class HeadlessStartTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "data-start-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
-    private readonly TestWorld.FakeWs ws = new();
+    private readonly TestServices.FakeWs ws = new();
     private readonly List<string> bgm = new();
+    private readonly IDisposable services;
 
     public HeadlessStartTests()
     {
         host = new HeadlessHost(new HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir, FixedDelta = 1f / 60 });
         GameMgr.instance = null;
-        DataHost.UseDefaults();
-        DataHost.ws = ws;
-        DataHost.getAccount = () => (true, "acc", "pw");
-        DataHost.reportDevice = _ => { };
-        DataHost.playBgm = bgm.Add;
+        var real = GameServices.ForHost(host);
+        real.ws = ws;
+        real.getAccount = () => (true, "acc", "pw");
+        real.reportDevice = _ => { };
+        real.playBgm = bgm.Add;
+        services = real.Install();
         GameAssets.Register(host.Assets);
         // The store indexes the tables it is built from: build it from the real ones, as the first run does.
         ConfCenter.Init(host.Assets.ContentRoot);
@@ -32,7 +35,7 @@ public sealed class HeadlessStartTests : IDisposable
     {
         host.Dispose();
         GameMgr.instance = null;
-        DataHost.UseDefaults();
+        services.Dispose();
         if (Directory.Exists(dir))
             Directory.Delete(dir, recursive: true);
     }

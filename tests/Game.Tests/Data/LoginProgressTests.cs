@@ -49,13 +49,13 @@ public sealed class LoginProgressTests : IDisposable
         Assert.Equal(["GameScene"], TestWorld.ScenesLoaded);
         Assert.Empty(TestWorld.Bgm);
 
-        DataHost.RaiseActiveSceneChanged();
+        TestWorld.Services.RaiseActiveSceneChanged();
         Assert.Equal(["wsLoginEnd", "loadingEnd", "enterHome"], events);
         Assert.Equal(["Bgm_Home"], TestWorld.Bgm);
         Assert.True(TestWorld.IsOpen<MainMenu>());
 
         // The scene handler went with the first change; a later one raises nothing.
-        DataHost.RaiseActiveSceneChanged();
+        TestWorld.Services.RaiseActiveSceneChanged();
         Assert.Equal(3, events.Count);
     }
 
@@ -100,7 +100,7 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void With_a_stored_account_no_device_report_is_sent()
     {
-        DataHost.getAccount = () => (true, "acc", "pw");
+        TestWorld.Services.services.getAccount = () => (true, "acc", "pw");
         Start();
         Assert.Empty(TestWorld.Devices);
         Assert.True(TestWorld.IsOpen<LoginUI>());
@@ -117,14 +117,8 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void The_hardware_address_setting_turned_off_sends_an_empty_device_text()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
-        using (var host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir }))
-        {
-            Engine.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
-            Start();
-        }
-
-        Directory.Delete(dir, recursive: true);
+        TestWorld.Services.host.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
+        Start();
         Assert.Equal([""], TestWorld.Devices);
         Assert.DoesNotContain(TestWorld.Logs, l => l.Contains("AABBCCDDEEFF"));
     }

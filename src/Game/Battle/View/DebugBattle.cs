@@ -108,14 +108,14 @@ public static class DebugBattle
         if (!o.Active)
             return;
         h.Assets.RegisterScene(GameAssets.DebugStarterScene, BuildStarterScene);
-        GameEvents.gameStart += () => DataHost.loadScene(GameAssets.DebugStarterScene);
+        GameEvents.gameStart += () => GameServices.Current.loadScene(GameAssets.DebugStarterScene);
         GameEvents.battlePlayerInitEnd += OnHeroReady;
         GameEvents.battleEnd += OnBattleEnd;
         GameEvents.enterHome += () =>
         {
             // Back from a debug battle: to the starter again (its automatic start is used once).
             options.level = 0;
-            DataHost.loadScene(GameAssets.DebugStarterScene);
+            GameServices.Current.loadScene(GameAssets.DebugStarterScene);
         };
         GameEvents.enemySpawn += _ => figures.enemiesSpawned++;
         GameEvents.enemyTakeDamage += (_, dmg, _, _) =>
@@ -151,7 +151,7 @@ public static class DebugBattle
         nextWrite = 0f;
         figures.level = state.gameLvState.lvNum;
         figures.hero = state.localPlayerCrt.heroId;
-        BattleLog.Log($"debug battle: level {figures.level}, hero {figures.hero}");
+        Log.Info($"debug battle: level {figures.level}, hero {figures.hero}");
     }
 
     private static void OnBattleEnd()
@@ -159,7 +159,7 @@ public static class DebugBattle
         figures.ended = true;
         figures.won = DataCenter.homeState.battleSettlement.succeed;
         Write();
-        BattleLog.Log("debug battle ended: " + (figures.won ? "won" : "lost"));
+        Log.Info("debug battle ended: " + (figures.won ? "won" : "lost"));
     }
 
     /// <summary>Every frame: the running battle's figures, written once a second.</summary>
@@ -199,7 +199,7 @@ public static class DebugBattle
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            BattleLog.Error("cannot write the battle figures to " + path + ": " + e.Message);
+            Log.Error("cannot write the battle figures to " + path + ": " + e.Message);
         }
     }
 }
@@ -245,7 +245,7 @@ public sealed class DebugStarterView : Renderer
         int hero = o.hero == 0 ? 0 : Array.IndexOf(ui.ddToHeroId, o.hero);
         if (lv < 0 || hero < 0)
         {
-            BattleLog.Error($"debug battle: no stage level {o.level} or hero {o.hero} in the tables");
+            Log.Error($"debug battle: no stage level {o.level} or hero {o.hero} in the tables");
             return;
         }
         ui.gameLvDropDown.Value = lv;
@@ -304,7 +304,7 @@ public sealed class DebugStarterView : Renderer
         {
             var r = Row(x, y, w, h, i);
             Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
-            Graphics.DrawText(localized ? CommonUtils.localize(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+            Graphics.DrawText(localized ? LocUtil.Text(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using static Engine.UI.UIBuilder;
@@ -45,7 +46,7 @@ public static class BattleLater
             return;
         }
         if (Noted.Add(typeof(T).Name))
-            GameLog.Info("battle: " + typeof(T).Name + " is not built yet");
+            Log.Info("battle: " + typeof(T).Name + " is not built yet");
     }
 }
 
@@ -66,8 +67,8 @@ public sealed class BattleUIStickPanel : BattleUIPanel
         {
             isStickDragging = using_;
             stickFrame.SetActive(using_);
-            if (using_ && Engine.Host.HasCurrent && GameMgr.ui.mainCanvas is { } canvas)
-                stickFrame.AnchoredPosition = canvas.ScreenToCanvas(Engine.Host.Current.Input.PressPosition);
+            if (using_ && GameMgr.ui.mainCanvas is { } canvas)
+                stickFrame.AnchoredPosition = canvas.ScreenToCanvas(GameServices.Current.host.Input.PressPosition);
         }
         if (using_)
             stickTrans.LocalPosition = dir * (stickFrame.Width / 2f);

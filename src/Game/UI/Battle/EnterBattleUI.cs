@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.UI;
 using Pb;
 using static Engine.UI.UIBuilder;
@@ -61,7 +62,7 @@ public class EnterBattleUI : UIForm
         cancelBtn.OnClickWithSound(() => GameMgr.ui.Close(this));
         crownBtn.OnClickWithSound(() => crownDescPanel.SetActive(true));
         crownDescBtn.OnClickWithSound(() => crownDescPanel.SetActive(false));
-        DataHost.ws.WsListen<RespChgStt>(CommandCode.BattleStart, OnEnterBattleResp);
+        GameServices.Current.ws.WsListen<RespChgStt>(CommandCode.BattleStart, OnEnterBattleResp);
     }
 
     public override void OnOpen()
@@ -92,7 +93,7 @@ public class EnterBattleUI : UIForm
         for (int k = 0; k < crownDescText.Length; k++)
             crownDescText[k].Content = CommonUtils.GetGameLvPassDesc(building, k);
         crownDescPanel.SetActive(false);
-        GameLog.Info("entry: stage " + building + " level " + chapterLv.diffLevel + " hero " + home.curHero + " stars " + stars);
+        Log.Info("entry: stage " + building + " level " + chapterLv.diffLevel + " hero " + home.curHero + " stars " + stars);
         GameEvents.openEnterBattleUI?.Invoke();
     }
 
@@ -140,13 +141,13 @@ public class EnterBattleUI : UIForm
     {
         var home = DataCenter.homeState;
         if (flow.Confirm(home.curSelectedBuilding, home.curHero))
-            GameLog.Info("entry: start asked for stage " + home.curSelectedBuilding);
+            Log.Info("entry: start asked for stage " + home.curSelectedBuilding);
     }
 
     private void OnEnterBattleResp(RespChgStt resp)
     {
         EnterBattleFlow.ApplyReply(resp);
-        GameLog.Info("entry: battle accepted, level " + DataCenter.battleState.gameLvState.lvNum + " ps " + resp.Ps);
+        Log.Info("entry: battle accepted, level " + DataCenter.battleState.gameLvState.lvNum + " ps " + resp.Ps);
         GameMgr.ui.Close<MainMenu>();
         GameMgr.ui.Close(this);
         GameEvents.enterBattle?.Invoke();
@@ -220,7 +221,7 @@ public sealed class GameEnterBattleBackend : IEnterBattleBackend
 
     public bool NewPlayer => DataCenter.pbGamer.Guide == 0;
 
-    public void Send(ReqChgStt req) => DataHost.ws.WsSend(CommandCode.BattleStart, req);
+    public void Send(ReqChgStt req) => GameServices.Current.ws.WsSend(CommandCode.BattleStart, req);
 
-    public void Tip(string text) => DataHost.showHomeTip(text);
+    public void Tip(string text) => GameMgr.ui.ShowHomeTips(text);
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Google.Protobuf;
 using Pb;
 
@@ -81,15 +82,14 @@ public static class PendingSettlement
     public const string SettledTip = "上次战斗已结算";
 
     /// <summary>Where the kept result lives; the preferences in the game, a field in tests.</summary>
-    public static Func<string> load = () => Engine.Host.HasCurrent ? Engine.Prefs.GetString(PrefKey, "") : "";
+    public static Func<string> load = () => GameServices.Current.host.Prefs.GetString(PrefKey, "");
     public static Action<string> save = v =>
     {
-        if (!Engine.Host.HasCurrent)
-            return;
+        var prefs = GameServices.Current.host.Prefs;
         if (v.Length == 0)
-            Engine.Prefs.DeleteKey(PrefKey);
+            prefs.DeleteKey(PrefKey);
         else
-            Engine.Prefs.SetString(PrefKey, v);
+            prefs.SetString(PrefKey, v);
     };
 
     private static ReqChgEnd? retrying;
@@ -110,7 +110,7 @@ public static class PendingSettlement
         }
         catch (Exception e) when (e is FormatException or Google.Protobuf.InvalidProtocolBufferException)
         {
-            DataHost.logWarning("kept settlement unreadable, dropped: " + e.Message);
+            Log.Warning("kept settlement unreadable, dropped: " + e.Message);
             save("");
             return null;
         }
@@ -124,10 +124,10 @@ public static class PendingSettlement
         if (req == null)
             return;
         if (retrying == null)
-            DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
+            GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
         retrying = req;
-        DataHost.logInfo("settlement: sending the kept result of stage " + req.Stage + " again");
-        DataHost.ws.WsSend(CommandCode.BattleEnd, req);
+        Log.Info("settlement: sending the kept result of stage " + req.Stage + " again");
+        GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
     }
 
     /// <summary>The screen was left before the reply: a reply that still comes is applied here.</summary>
@@ -136,20 +136,20 @@ public static class PendingSettlement
         if (retrying != null)
             return;
         retrying = req;
-        DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
+        GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
     }
 
     private static void OnRetryReply(RespChgEnd resp)
     {
-        DataHost.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
+        GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
         var req = retrying;
         retrying = null;
         if (req == null)
             return;
         Keep(DataCenter.pbGamer.Gid, null);
         Apply(req, resp);
-        DataHost.showHomeTip(SettledTip);
-        DataHost.logInfo("settlement: kept result of stage " + req.Stage + " settled");
+        GameMgr.ui.ShowHomeTips(SettledTip);
+        Log.Info("settlement: kept result of stage " + req.Stage + " settled");
     }
 
     /// <summary>A reply handled away from the screen: rewards, progress and the experience at once.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Pb;
@@ -109,7 +110,7 @@ public class SettlementUI : UIForm
         if (home.battleInstanceId != 0)
         {
             // Instance battles are reported with the instances; nothing to report from here yet.
-            GameLog.Info("settlement: instance battles are not settled yet");
+            Log.Info("settlement: instance battles are not settled yet");
             ShowStuck("副本结算暂未开放");
             return;
         }
@@ -119,17 +120,17 @@ public class SettlementUI : UIForm
     private void NormalSettlement()
     {
         var home = DataCenter.homeState;
-        DataHost.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
+        GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
         passTask = SettlementRules.Evaluate(home.curSelectedBuilding, home.battleSettlement.succeed, DataCenter.battleState.localPlayerCrt);
         var req = SettlementRules.BuildRequest(home.curSelectedBuilding, home.curHero, home.battleToken, home.battleSettlement, passTask,
             DataCenter.battleState.localPlayerCrt);
-        GameLog.Info("settlement: stage " + req.Stage + " result " + req.Result + " stars " + req.Stars + " kills " + req.Kills);
+        Log.Info("settlement: stage " + req.Stage + " result " + req.Result + " stars " + req.Stars + " kills " + req.Kills);
         flow.Start(req, Engine.Time.UnscaledTime);
     }
 
     public override void OnClose()
     {
-        DataHost.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
+        GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
         // Left before the reply: a late reply is still taken, and the kept result is sent again after the next login.
         if (flow.Step != SettlementStep.Done && flow.Request is { } req)
             PendingSettlement.AwaitLate(req);
@@ -151,7 +152,7 @@ public class SettlementUI : UIForm
     /// <summary>No reply: the battle's own result is shown and the way home opens; the rewards follow after the next login.</summary>
     private void ShowStuck(string text)
     {
-        GameLog.Info("settlement: no reply, result kept for the next login");
+        Log.Info("settlement: no reply, result kept for the next login");
         stuckPanel.SetActive(true);
         stuckPanel.Require<UIText>("stuckText").Content = text;
         ShowBanner();
@@ -168,7 +169,7 @@ public class SettlementUI : UIForm
 
     private void OnReceiveChallengeEnd(RespChgEnd resp)
     {
-        DataHost.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
+        GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
         if (!flow.OnReply())
             return;
         stuckPanel.SetActive(false);
@@ -187,7 +188,7 @@ public class SettlementUI : UIForm
             itemPool.Spawn().Show(row);
         curBuildingId = stage;
         SettlementRules.ApplyProgress(stage, won, passTask.totalCount);
-        GameLog.Info("settlement: stage " + stage + (won ? " won" : " lost") + ", +" + resp.HeroExpAdd + " hero exp, " + itemPool.Count + " rewards");
+        Log.Info("settlement: stage " + stage + (won ? " won" : " lost") + ", +" + resp.HeroExpAdd + " hero exp, " + itemPool.Count + " rewards");
         activePanel.SetActive(true);
         finished = true;
     }
@@ -255,7 +256,7 @@ public class SettlementUI : UIForm
         bool up = startLv + 1 < table.Length && expCount != null && expCount.tmpExpCount >= table[startLv + 1].needExp;
         lvUpImg.SetActive(up);
         DataCenter.heroDataOpt.AddHeroExp(hero, add);
-        GameLog.Info("settlement: hero " + hero + " exp " + DataCenter.heroDataOpt.GetHeroExp(hero) + (up ? " (level up)" : ""));
+        Log.Info("settlement: hero " + hero + " exp " + DataCenter.heroDataOpt.GetHeroExp(hero) + (up ? " (level up)" : ""));
     }
 
     private void OnConfirmBtnClick()
@@ -264,7 +265,7 @@ public class SettlementUI : UIForm
             return;
         UITheme.PlayClick();
         GameMgr.ui.Close(this);
-        GameLog.Info("settlement: back home");
+        Log.Info("settlement: back home");
         GameEvents.leaveBattle?.Invoke();
     }
 
@@ -485,7 +486,7 @@ public sealed class GameSettlementBackend : ISettlementBackend
 {
     public bool Connected => DataCenter.homeState.isWsConncected;
 
-    public void Send(ReqChgEnd req) => DataHost.ws.WsSend(CommandCode.BattleEnd, req);
+    public void Send(ReqChgEnd req) => GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
 
     public void Keep(ReqChgEnd? req)
     {

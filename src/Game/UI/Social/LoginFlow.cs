@@ -237,7 +237,7 @@ public sealed class LoginFlow
 /// <summary>The game's account side of the sign-in flow: the account manager, the account API and the connection.</summary>
 public sealed class GameLoginBackend : ILoginBackend
 {
-    public PlayerData Player => NetHost.Current.Player;
+    public PlayerData Player => GameServices.Current.net.Player;
 
     public void Login(string account, string password) => GameMgr.player.Login(account, password);
 
@@ -252,7 +252,7 @@ public sealed class GameLoginBackend : ILoginBackend
 
     public void RaiseLoginEnd() => GameEvents.loginEnd?.Invoke();
 
-    public void ShowTip(string text) => NetHost.Current.ShowHomeTips(text);
+    public void ShowTip(string text) => GameMgr.ui.ShowHomeTips(text);
 
     public void Connect() => GameMgr.net.WsConnect();
 }

@@ -72,8 +72,7 @@ public class LoginUI : UIForm
         phoneLoginCloseBtn.OnClickWithSound(OnPhoneLoginCloseBtn);
         startBtn.OnClickWithSound(OnStartBtn);
         noticeBtn.OnClickWithSound(() => GameMgr.ui.Open<NoticeUI>());
-        if (Host.HasCurrent)
-            Host.Current.AfterDraw += OnFirstDraw;
+        Host.Current.AfterDraw += OnFirstDraw;
     }
 
     /// <summary>Logs once how long the run took to show the login screen (the start-up figure).</summary>
