@@ -76,7 +76,13 @@ public class EnterBattleUI : UIForm
         IconCollections.GetChapterBgIndexer(building).Apply(chapterBgImg);
 
         displayPlayerRef = Preview(heroParent, IconCollections.GetHeroIcon(home.curHero, false), 260);
-        var chapterLv = ConfCenter.chapterSet.GetCptLv(building);
+        if (!ConfCenter.chapterSet.idToCptLv.TryGetValue(building, out var chapterLv))
+        {
+            Log.Error("entry: no stage " + building + " in the tables");
+            levelText.Content = "";
+            timeText.Content = "";
+            return;
+        }
         levelText.Content = "关卡" + chapterLv.diffLevel.ToString(Inv);
         if (ConfCenter.gameLv.TryGetValue(chapterLv.diffLevel, out var lvConf))
         {
