@@ -138,9 +138,11 @@ public class BattleWinAnimModule : ModuleBase
             return;
         }
         float t = now();
-        timeline?.Update(t);
+        timeline.Update(t);
+        if (timeline == null)
+            return; // its last step ended it (the battle may already be cleared)
         heroPortalFx?.Update(t);
-        if (hero.active && BattleRef.instance?.localPlayer is PlayerRef p)
+        if (hero.active && BattleRef.instance?.localPlayer is PlayerRef { rig.Destroyed: false } p)
         {
             var pos = hero.At(t);
             p.rig.Position = pos;

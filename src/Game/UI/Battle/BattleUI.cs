@@ -204,8 +204,8 @@ public class BattleUI : UIForm
         var up = Image(nameof(upTrans), new UIColor(0.04f, 0.05f, 0.1f, 0.72f)).Anchor(Anchors.StretchTop).Height(330);
         up.AddChild(Image("timeBg", UITheme.Night.WithAlpha(0.9f), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(300, 100).Pos(0, -20));
         up.AddChild(Label(nameof(timeText), "00:00", 64, UITheme.TextMain).Anchor(Anchors.Top).Size(300, 100).Pos(0, -20).Set<UIText>(t => t.Outline = 3).OneLine());
-        up.AddChild(Value("coin", "icon_coin", UITheme.Gold, 720, nameof(coinText)));
-        up.AddChild(Value("diamond", "icon_gem", Rgb(0x6FD3FF), 910, nameof(diamondText)));
+        up.AddChild(Value("coin", "icon_coin", UITheme.Gold, 800, nameof(coinText)));
+        up.AddChild(Value("diamond", "icon_gem", Rgb(0x6FD3FF), 975, nameof(diamondText)));
         var pause = Image(nameof(pausePanel), UITheme.CloseFill, shape: ImageShape.Ellipse).Anchor(Anchors.TopLeft).Size(110, 110).Pos(30, -16);
         pause.Add(new Button());
         var pauseImg = new UINode("pauseImg").Anchor(Anchors.Stretch);
@@ -268,7 +268,7 @@ public class BattleUI : UIForm
 
     private static UINode Value(string name, string icon, UIColor tint, float x, string textRole)
     {
-        var pill = Image(name + "Pill", Rgb(0x0B0F22, 0.9f), shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(180, 64).Pos(x - 90, -36);
+        var pill = Image(name + "Pill", Rgb(0x0B0F22, 0.9f), shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(164, 64).Pos(x - 82, -36);
         pill.Get<Image>()!.CornerRadius = 32;
         pill.AddChild(Image(name + "Icon", tint, icon).Anchor(Anchors.Left).Size(56, 56).Pos(2, 0));
         pill.AddChild(Label(textRole, "0", 36, UIColor.White).Anchor(Anchors.Stretch, 58, 0, 10, 0).OneLine());

@@ -186,6 +186,7 @@ public class SettlementUI : UIForm
         itemPool.Clear();
         foreach (var row in SettlementRules.CreditRewards(resp))
             itemPool.Spawn().Show(row);
+        activePanel.Require<UIText>("rewardTitle").Content = itemPool.Count > 0 ? "战斗奖励" : "本次没有奖励";
         curBuildingId = stage;
         SettlementRules.ApplyProgress(stage, won, passTask.totalCount);
         Log.Info("settlement: stage " + stage + (won ? " won" : " lost") + ", +" + resp.HeroExpAdd + " hero exp, " + itemPool.Count + " rewards");
@@ -336,7 +337,7 @@ public class SettlementUI : UIForm
         var root = new UINode(nameof(SettlementUI)).Anchor(Anchors.Stretch);
         root.AddChild(UITheme.Cover(color: new UIColor(0.02f, 0.03f, 0.07f, 0.82f)));
 
-        var win = new UINode(nameof(winPanel)).Anchor(Anchors.Top).Size(800, 600).Pos(0, -330);
+        var win = new UINode(nameof(winPanel)).Anchor(Anchors.Top).Size(800, 600).Pos(0, -60);
         win.AddChild(Image("win0", Rgb(0xFFE08A), "star").Anchor(Anchors.Center).Size(560, 560));
         win.AddChild(Image("win1", Rgb(0xFFC94A), "star").Anchor(Anchors.Center).Size(90, 90));
         win.AddChild(Image("win2", Rgb(0xFFC94A), "star").Anchor(Anchors.Center).Size(90, 90));
@@ -349,7 +350,7 @@ public class SettlementUI : UIForm
         win.AddChild(Image("win7", UITheme.Gold, "icon_flag").Anchor(Anchors.Center).Size(150, 150));
         root.AddChild(win);
 
-        var lose = new UINode(nameof(losePanel)).Anchor(Anchors.Top).Size(800, 600).Pos(0, -330);
+        var lose = new UINode(nameof(losePanel)).Anchor(Anchors.Top).Size(800, 600).Pos(0, -60);
         lose.AddChild(Image("lose0", Rgb(0x8A8FA0), "square").Anchor(Anchors.Center).Size(70, 70));
         lose.AddChild(Image("lose1", Rgb(0x8A8FA0), "square").Anchor(Anchors.Center).Size(60, 60));
         lose.AddChild(Image("lose2", Rgb(0x6A6F80), "triangle").Anchor(Anchors.Center).Size(60, 60));
@@ -381,11 +382,11 @@ public class SettlementUI : UIForm
         lvBg.AddChild(Label(nameof(chapterLvText), "", 40, UITheme.Gold).Anchor(Anchors.Stretch).OneLine());
         content.AddChild(lvBg);
 
-        content.AddChild(Label("rewardTitle", "战斗奖励", 44, UITheme.TextMain).Anchor(Anchors.Top).Size(600, 70).Pos(0, -1020));
-        content.AddChild(new UINode(nameof(itemParent)).Anchor(Anchors.Top).Size(960, 220).Pos(0, -1090)
+        content.AddChild(Label("rewardTitle", "战斗奖励", 44, UITheme.TextMain).Anchor(Anchors.Top).Size(600, 70).Pos(0, -1010));
+        content.AddChild(new UINode(nameof(itemParent)).Anchor(Anchors.Top).Size(960, 220).Pos(0, -1080)
             .HorizontalLayout(spacing: 20, align: TextAnchor.MiddleCenter));
 
-        var tasks = Image(nameof(passTaskContent), UITheme.PanelFill.WithAlpha(0.95f), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(940, 400).Pos(0, -1330);
+        var tasks = Image(nameof(passTaskContent), UITheme.PanelFill.WithAlpha(0.95f), shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(940, 390).Pos(0, -1305);
         var crown = new UINode(nameof(crownImg)).Anchor(Anchors.Top).Size(330, 100).Pos(0, -14);
         for (int i = 0; i < 3; i++)
             crown.AddChild(Image("star" + i.ToString(Inv), UITheme.Gold, "star").Anchor(Anchors.Left).Size(100, 100).Pos(i * 115, 0));
