@@ -129,8 +129,10 @@ public class BattleStartAnimModule : ModuleBase
         }
         float t = now();
         timeline.Update(t);
+        var c = cam.At(t);
+        BattleWorld.host.SetCamPos(c.X, c.Y);
         if (timeline == null)
-            return; // its last step ended it (the battle may already be cleared)
+            return; // its last step ended it
         heroPortalFx?.Update(t);
         if (hero.active && BattleRef.instance?.localPlayer is PlayerRef { rig.Destroyed: false } p)
         {
@@ -140,7 +142,5 @@ public class BattleStartAnimModule : ModuleBase
             if (BattleRef.instance.playerHpView is HpView hp)
                 hp.pos = pos;
         }
-        var c = cam.At(t);
-        BattleWorld.host.SetCamPos(c.X, c.Y);
     }
 }

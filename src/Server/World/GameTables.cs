@@ -1,3 +1,5 @@
+using GameCore;
+
 namespace GameServer.World;
 
 /// <summary>One stage building as the server needs it.</summary>
@@ -25,6 +27,10 @@ public interface IGameTables
     int HeroExpOfLevel(int level);
     /// <summary>The highest open chapter number (chapter id minus 1000).</summary>
     int ChapterLimit { get; }
+    /// <summary>Stamina regeneration of the common table.</summary>
+    RegenRule Stamina { get; }
+    /// <summary>Raffle-energy regeneration of the common table.</summary>
+    RegenRule Energy { get; }
 }
 
 /// <summary>Tables held in memory, built from a list of stages.</summary>
@@ -37,8 +43,10 @@ public sealed class GameTables : IGameTables
     private readonly Dictionary<int, int> heroLevelExp;
 
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
-        IEnumerable<(int level, int exp)>? heroLevels = null, int chapterLimit = int.MaxValue)
+        RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null, int chapterLimit = int.MaxValue)
     {
+        Stamina = stamina;
+        Energy = energy;
         ChapterLimit = chapterLimit;
         heroLevelExp = (heroLevels ?? []).GroupBy(x => x.level).ToDictionary(g => g.Key, g => g.Min(x => x.exp));
         stages = new Dictionary<int, StageInfo>();
@@ -56,6 +64,8 @@ public sealed class GameTables : IGameTables
     }
 
     public IReadOnlyList<int> Chapters { get; }
+    public RegenRule Stamina { get; }
+    public RegenRule Energy { get; }
     public IReadOnlyList<int> CombinationIds { get; }
     public int ChapterLimit { get; }
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);

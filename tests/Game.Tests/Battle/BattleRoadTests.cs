@@ -320,6 +320,7 @@ public sealed class BattleRoadTests : BattleTestBase
             PendingSettlement.RetryAfterLogin();
             var ws = env.services.ws;
             Assert.Equal(CommandCode.BattleEnd, ws.sent.Single().cmd);
+            Assert.Equal("", stored); // sent once: never again at a later login
             long gold = DataCenter.baseValOpt.Gold.Value;
             var resp = new RespChgEnd { HeroExpAdd = 30 };
             resp.Bonus.Add(new Item { Item_ = 21003, Nums = 120 });

@@ -74,7 +74,8 @@ public sealed class SettlementFlow(ISettlementBackend backend)
 
 /// <summary>
 /// The result of a battle whose settlement did not get through, kept in the preferences per account, and its second
-/// attempt after the next login: the reply's rewards and the stage progress are then applied as the screen would.
+/// attempt after the next login (one attempt: the server pays a token once and refuses it after): the reply's rewards
+/// and the stage progress are then applied as the screen would.
 /// </summary>
 public static class PendingSettlement
 {
@@ -128,6 +129,9 @@ public static class PendingSettlement
         retrying = req;
         Log.Info("settlement: sending the kept result of stage " + req.Stage + " again");
         GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
+        // One attempt only: should the first reply have been lost after the server settled it, the server refuses
+        // the spent token, and keeping the result would meet that refusal at every login.
+        Keep(uid, null);
     }
 
     /// <summary>The screen was left before the reply: a reply that still comes is applied here.</summary>
