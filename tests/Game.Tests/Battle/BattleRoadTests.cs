@@ -400,3 +400,57 @@ public sealed class BattleRoadTests : BattleTestBase
         public void Keep(ReqChgEnd? req) => kept = req;
     }
 }
+
+[Collection(FrameworkCollection.Name)]
+public sealed class BattleRoadOutcomeTests : BattleTestBase
+{
+    [Fact]
+    public void A_won_battle_stays_won_whatever_happens_during_its_end_animation()
+    {
+        var env = new BattleTestEnv();
+        env.SelectStage(1);
+        env.Enter();
+        env.RunUntil(20f);
+        env.Settlement.succeed = true;
+        BattleProgressModule.EndBattle();
+        DataCenter.battleState.dieFail = true;
+        GameEvents.manualQuitBattle?.Invoke();
+        GameEvents.playerDie?.Invoke();
+        env.RunUntil(30f);
+        Assert.True(env.Settlement.succeed);
+        var req = SettlementRules.BuildRequest(100101, 10001, "tk", env.Settlement, SettlementRules.Evaluate(100101, true, env.Crt), env.Crt);
+        Assert.Equal(1, req.Result);
+        Assert.True(req.Stars >= 1);
+    }
+
+    [Fact]
+    public void Value_popups_queued_at_once_appear_half_a_second_apart_and_rise_for_a_second()
+    {
+        var env = new BattleTestEnv();
+        float t = 0f;
+        env.services.services.battleTime = () => t;
+        var panel = new BattleUIAddValPanel { node = new Engine.UI.UINode("addVal") };
+        panel.OnInit();
+        for (int i = 0; i < 5; i++)
+            GameEvents.showAddVal?.Invoke(i, "+" + i);
+        var shown = new List<float>();
+        int last = 0;
+        for (int i = 0; i <= 25; i++)
+        {
+            t = i / 10f;
+            panel.OnUpdate();
+            int made = 5 - panel.buffer.Count;
+            if (made > last)
+                shown.Add(t);
+            last = made;
+        }
+        Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f], shown);
+        var row = Assert.Single(panel.pool.activeElms); // the first four have risen and gone
+        Assert.Equal(270f + 35f, row.transform.LocalPosition.Y, 2);
+        GameEvents.showAddVal?.Invoke(0, "+9");
+        GameEvents.battleEnd?.Invoke();
+        Assert.Empty(panel.buffer);
+        Assert.Empty(panel.pool.activeElms);
+        _ = env;
+    }
+}
