@@ -303,32 +303,64 @@ public sealed class BattleRoadTests : BattleTestBase
     }
 
     [Fact]
-    public void Kept_settlement_belongs_to_its_account_and_is_sent_again_after_the_login()
+    public void Kept_settlements_belong_to_their_account_and_are_sent_again_once_after_the_login()
     {
         var env = new BattleTestEnv();
         string stored = "";
+        PendingSettlement.StopAwaiting();
         PendingSettlement.load = () => stored;
         PendingSettlement.save = v => stored = v;
         try
         {
-            var req = new ReqChgEnd { Stage = 100101, Hid = 10001, Tk = "t", Result = 1, Stars = 1 };
-            PendingSettlement.Keep(42, req);
-            Assert.Null(PendingSettlement.Load(7));
-            Assert.Equal(req, PendingSettlement.Load(42));
+            var first = new ReqChgEnd { Stage = 100101, Hid = 10001, Tk = "t1", Result = 1, Stars = 1 };
+            var second = new ReqChgEnd { Stage = 100102, Hid = 10001, Tk = "t2", Result = 0 };
+            PendingSettlement.Keep(42, first);
+            PendingSettlement.Keep(42, second);
+            PendingSettlement.Keep(42, first); // the same token again replaces it
+            Assert.Empty(PendingSettlement.Load(7));
+            Assert.Equal([second, first], PendingSettlement.Load(42));
 
             DataCenter.pbGamer.Gid = 42;
             PendingSettlement.RetryAfterLogin();
             var ws = env.services.ws;
-            Assert.Equal(CommandCode.BattleEnd, ws.sent.Single().cmd);
+            Assert.Equal(2, ws.sent.Count(m => m.cmd == CommandCode.BattleEnd));
             Assert.Equal("", stored); // sent once: never again at a later login
             long gold = DataCenter.baseValOpt.Gold.Value;
+            ws.Deliver(CommandCode.BattleEnd, new RespChgEnd { HeroExpAdd = 2 });
             var resp = new RespChgEnd { HeroExpAdd = 30 };
             resp.Bonus.Add(new Item { Item_ = 21003, Nums = 120 });
             ws.Deliver(CommandCode.BattleEnd, resp);
             Assert.Equal(gold + 120, DataCenter.baseValOpt.Gold.Value);
-            Assert.Equal(100101, DataCenter.pbGamer.Unlocks);
-            Assert.Equal("", stored);
+            Assert.Equal(100101, DataCenter.pbGamer.Unlocks); // the second reply was the win's
+            Assert.Equal(32, DataCenter.heroDataOpt.GetHeroExp(10001));
             Assert.Equal(0, ws.ListenerCount(CommandCode.BattleEnd));
+        }
+        finally
+        {
+            PendingSettlement.load = () => GameServices.Current.host.Prefs.GetString(PendingSettlement.PrefKey, "");
+            PendingSettlement.save = v => GameServices.Current.host.Prefs.SetString(PendingSettlement.PrefKey, v);
+        }
+    }
+
+    [Fact]
+    public void A_reply_awaited_from_a_left_screen_is_not_taken_for_the_next_battle()
+    {
+        var env = new BattleTestEnv();
+        string stored = "";
+        PendingSettlement.StopAwaiting();
+        PendingSettlement.load = () => stored;
+        PendingSettlement.save = v => stored = v;
+        try
+        {
+            DataCenter.pbGamer.Gid = 42;
+            var old = new ReqChgEnd { Stage = 100101, Hid = 10001, Tk = "t1", Result = 1, Stars = 1 };
+            PendingSettlement.Keep(42, old);
+            PendingSettlement.AwaitLate(old);
+            var ws = env.services.ws;
+            Assert.Equal(1, ws.ListenerCount(CommandCode.BattleEnd));
+            PendingSettlement.StopAwaiting(); // the next battle's settlement begins
+            Assert.Equal(0, ws.ListenerCount(CommandCode.BattleEnd));
+            Assert.Equal([old], PendingSettlement.Load(42)); // still kept for the next login
         }
         finally
         {
@@ -397,7 +429,8 @@ public sealed class BattleRoadTests : BattleTestBase
         public readonly List<ReqChgEnd> sent = new();
         public ReqChgEnd? kept;
         public void Send(ReqChgEnd req) => sent.Add(req);
-        public void Keep(ReqChgEnd? req) => kept = req;
+        public void Keep(ReqChgEnd req) => kept = req;
+        public void Forget(ReqChgEnd req) => kept = kept == req ? null : kept;
     }
 }
 

@@ -11,8 +11,11 @@ public interface ISettlementBackend
 
     void Send(ReqChgEnd req);
 
-    /// <summary>Keeps the result for a later attempt (null: forget it).</summary>
-    void Keep(ReqChgEnd? req);
+    /// <summary>Keeps the result for a later attempt.</summary>
+    void Keep(ReqChgEnd req);
+
+    /// <summary>The result got its reply: no later attempt.</summary>
+    void Forget(ReqChgEnd req);
 }
 
 public enum SettlementStep
@@ -64,25 +67,25 @@ public sealed class SettlementFlow(ISettlementBackend backend)
     /// <summary>A reply came (possibly late): the kept result is no longer needed. False when nothing was waiting for it.</summary>
     public bool OnReply()
     {
-        if (Request == null)
+        if (Request == null || Step == SettlementStep.Done)
             return false;
-        backend.Keep(null);
+        backend.Forget(Request);
         Step = SettlementStep.Done;
         return true;
     }
 }
 
 /// <summary>
-/// The result of a battle whose settlement did not get through, kept in the preferences per account, and its second
-/// attempt after the next login (one attempt: the server pays a token once and refuses it after): the reply's rewards
-/// and the stage progress are then applied as the screen would.
+/// The results of battles whose settlement did not get through, kept in the preferences per account (one per battle
+/// token), and their second attempt after the next login (one attempt: the server pays a token once and refuses it
+/// after): each reply's rewards and stage progress are then applied as the screen would.
 /// </summary>
 public static class PendingSettlement
 {
     public const string PrefKey = "PendingSettlement";
     public const string SettledTip = "上次战斗已结算";
 
-    /// <summary>Where the kept result lives; the preferences in the game, a field in tests.</summary>
+    /// <summary>Where the kept results live; the preferences in the game, a field in tests.</summary>
     public static Func<string> load = () => GameServices.Current.host.Prefs.GetString(PrefKey, "");
     public static Action<string> save = v =>
     {
@@ -93,64 +96,101 @@ public static class PendingSettlement
             prefs.SetString(PrefKey, v);
     };
 
-    private static ReqChgEnd? retrying;
+    /// <summary>Requests sent again or left by the screen, in the order their replies will come.</summary>
+    private static readonly Queue<ReqChgEnd> awaiting = new();
+    private static bool listening;
 
-    public static void Keep(long uid, ReqChgEnd? req) =>
-        save(req == null ? "" : uid.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + Convert.ToBase64String(req.ToByteArray()));
+    private static string Uid(long uid) => uid.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The kept result of this account, if any.</summary>
-    public static ReqChgEnd? Load(long uid)
+    /// <summary>Keeps a result (a second one of the same token replaces the first).</summary>
+    public static void Keep(long uid, ReqChgEnd req)
+    {
+        var list = Load(uid).Where(r => r.Tk != req.Tk).Append(req);
+        Save(uid, list.ToList());
+    }
+
+    /// <summary>Forgets the result of a token.</summary>
+    public static void Forget(long uid, string token) => Save(uid, Load(uid).Where(r => r.Tk != token).ToList());
+
+    private static void Save(long uid, List<ReqChgEnd> list) =>
+        save(list.Count == 0 ? "" : Uid(uid) + ":" + string.Join(";", list.Select(r => Convert.ToBase64String(r.ToByteArray()))));
+
+    /// <summary>The kept results of this account, oldest first.</summary>
+    public static List<ReqChgEnd> Load(long uid)
     {
         string v = load();
         int colon = v.IndexOf(':', StringComparison.Ordinal);
-        if (colon <= 0 || v[..colon] != uid.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            return null;
+        if (colon <= 0 || v[..colon] != Uid(uid))
+            return [];
         try
         {
-            return ReqChgEnd.Parser.ParseFrom(Convert.FromBase64String(v[(colon + 1)..]));
+            return v[(colon + 1)..].Split(';', StringSplitOptions.RemoveEmptyEntries)
+                .Select(b => ReqChgEnd.Parser.ParseFrom(Convert.FromBase64String(b))).ToList();
         }
         catch (Exception e) when (e is FormatException or Google.Protobuf.InvalidProtocolBufferException)
         {
-            Log.Warning("kept settlement unreadable, dropped: " + e.Message);
+            Log.Warning("kept settlements unreadable, dropped: " + e.Message);
             save("");
-            return null;
+            return [];
         }
     }
 
-    /// <summary>After a login: sends the kept result of this account again.</summary>
+    /// <summary>After a login: sends the kept results of this account again, once.</summary>
     public static void RetryAfterLogin()
     {
         long uid = DataCenter.pbGamer.Gid;
-        var req = Load(uid);
-        if (req == null)
+        var list = Load(uid);
+        if (list.Count == 0)
             return;
-        if (retrying == null)
-            GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
-        retrying = req;
-        Log.Info("settlement: sending the kept result of stage " + req.Stage + " again");
-        GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
-        // One attempt only: should the first reply have been lost after the server settled it, the server refuses
-        // the spent token, and keeping the result would meet that refusal at every login.
-        Keep(uid, null);
+        // One attempt only: should a first reply have been lost after the server settled it, the server refuses the
+        // spent token, and keeping the result would meet that refusal at every login.
+        Save(uid, []);
+        foreach (var req in list)
+        {
+            Log.Info("settlement: sending the kept result of stage " + req.Stage + " again");
+            Await(req);
+            GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
+        }
     }
 
-    /// <summary>The screen was left before the reply: a reply that still comes is applied here.</summary>
-    public static void AwaitLate(ReqChgEnd req)
+    /// <summary>The screen was left before the reply: a reply that still comes in this session is applied here.</summary>
+    public static void AwaitLate(ReqChgEnd req) => Await(req);
+
+    /// <summary>A new settlement is about to be sent: replies from now on are its own.</summary>
+    public static void StopAwaiting()
     {
-        if (retrying != null)
-            return;
-        retrying = req;
-        GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
+        awaiting.Clear();
+        Listen(false);
     }
 
-    private static void OnRetryReply(RespChgEnd resp)
+    private static void Await(ReqChgEnd req)
     {
-        GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnRetryReply);
-        var req = retrying;
-        retrying = null;
-        if (req == null)
+        awaiting.Enqueue(req);
+        Listen(true);
+    }
+
+    private static void Listen(bool on)
+    {
+        if (on == listening)
             return;
-        Keep(DataCenter.pbGamer.Gid, null);
+        listening = on;
+        if (on)
+            GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnReply);
+        else
+            GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReply);
+    }
+
+    private static void OnReply(RespChgEnd resp)
+    {
+        if (awaiting.Count == 0)
+        {
+            Listen(false);
+            return;
+        }
+        var req = awaiting.Dequeue();
+        if (awaiting.Count == 0)
+            Listen(false);
+        Forget(DataCenter.pbGamer.Gid, req.Tk);
         Apply(req, resp);
         GameMgr.ui.ShowHomeTips(SettledTip);
         Log.Info("settlement: kept result of stage " + req.Stage + " settled");

@@ -120,6 +120,8 @@ public class SettlementUI : UIForm
     private void NormalSettlement()
     {
         var home = DataCenter.homeState;
+        // An earlier battle's reply still awaited must not be taken for this one's (its result stays kept for the next login).
+        PendingSettlement.StopAwaiting();
         GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnReceiveChallengeEnd);
         passTask = SettlementRules.Evaluate(home.curSelectedBuilding, home.battleSettlement.succeed, DataCenter.battleState.localPlayerCrt);
         var req = SettlementRules.BuildRequest(home.curSelectedBuilding, home.curHero, home.battleToken, home.battleSettlement, passTask,
@@ -489,11 +491,12 @@ public sealed class GameSettlementBackend : ISettlementBackend
 
     public void Send(ReqChgEnd req) => GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
 
-    public void Keep(ReqChgEnd? req)
+    public void Keep(ReqChgEnd req)
     {
         // A battle without a token (a debug battle) has nothing the server could settle.
-        if (req != null && string.IsNullOrEmpty(req.Tk))
-            return;
-        PendingSettlement.Keep(DataCenter.pbGamer.Gid, req);
+        if (!string.IsNullOrEmpty(req.Tk))
+            PendingSettlement.Keep(DataCenter.pbGamer.Gid, req);
     }
+
+    public void Forget(ReqChgEnd req) => PendingSettlement.Forget(DataCenter.pbGamer.Gid, req.Tk);
 }
