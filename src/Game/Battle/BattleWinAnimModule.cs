@@ -66,6 +66,7 @@ public class BattleWinAnimModule : ModuleBase
             {
                 BattleFeedback.Sfx("Big_Explosion");
                 enemyPortal.Stop(3);
+                enemyPortal.Stop(1); // the portal's own glow goes with it
                 enemyPortal.Play(4, now());
                 enemyPortal.spriteVisible = false;
             })

@@ -107,6 +107,12 @@ public class SettlementUI : UIForm
         lvUpImg.SetActive(false);
         var home = DataCenter.homeState;
         won = home.battleSettlement.succeed;
+        if (string.IsNullOrEmpty(home.battleToken))
+        {
+            // A battle the server did not start (a debug battle) has nothing to report.
+            ShowStuck("调试战斗不结算");
+            return;
+        }
         if (home.battleInstanceId != 0)
         {
             // Instance battles are reported with the instances; nothing to report from here yet.
@@ -154,7 +160,7 @@ public class SettlementUI : UIForm
     /// <summary>No reply: the battle's own result is shown and the way home opens; the rewards follow after the next login.</summary>
     private void ShowStuck(string text)
     {
-        Log.Info("settlement: no reply, result kept for the next login");
+        Log.Info("settlement: not settled (" + text + ")");
         stuckPanel.SetActive(true);
         stuckPanel.Require<UIText>("stuckText").Content = text;
         ShowBanner();
