@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the configuration tables under content/confs/ (one JSON file per table).
 
-Run from the repository root:  python3 tools/gen_confs.py
+Run from the repository root:  python3 tools/gen_confs.py  [--out DIR]  (default: content/confs)
 The JSON files are the source of truth the game loads; this script is how the bulk of them was
 authored. Edit the numbers here and re-run, or edit the JSON directly and keep the two in step.
 """
@@ -72,7 +72,48 @@ HEROES = [
      "兽人狂战士，专门猎杀精英和首领。", "An orc berserker who hunts elites and bosses."),
     (10006, "雪莉", "Shirley", 1, 1, 20011, 0,
      "冰霜射手，咆哮时全队伤害大增。", "A frost archer whose roar raises her damage."),
+    (10101, "泰坦", "Titan", 0, 0, 20005, 0,
+     "天生神力的巨人，成长后能投出分裂的巨石。", "A born giant who later learns to hurl splitting boulders."),
+    (10102, "巴克", "Buck", 0, 0, 20007, 0,
+     "猎人与他的忠犬，危急时刻忠犬挺身护主。", "A hunter whose loyal dog comes to guard him."),
+    (10103, "伊格尼斯", "Ignis", 2, 1, 20008, 0,
+     "炎爆法师，被点燃的敌人倒下时会爆炸。", "A pyromancer whose marked foes explode when they fall."),
+    (10104, "莉莉", "Lily", 1, 1, 20009, 0,
+     "人见人爱的射手，技能冷却常常一闪而过。", "A charming archer whose skills are often ready again at once."),
+    (10105, "奥兰多", "Orlando", 2, 1, 20012, 0,
+     "天才法师，每次升级法术更强、冷却更短。", "A gifted mage whose spells grow with every level."),
+    (10106, "布鲁克", "Brook", 0, 0, 20013, 0,
+     "铁骨战士，每次升级身体都会再生变硬。", "An iron-boned warrior whose body hardens at each level-up."),
+    (10107, "芙蕾雅", "Freya", 1, 1, 20014, 0,
+     "身轻如燕的射手，跑得比谁都快。", "A feather-light archer who outruns everyone."),
+    (10108, "吉米", "Jimmy", 1, 1, 20015, 0,
+     "口袋漏财的小贼，金币总是源源不断。", "A little thief whose pockets never stop leaking coins."),
+    (10109, "摩菲", "Morpheus", 2, 1, 20016, 0,
+     "爱打瞌睡的术士，每次醒来都更加强大。", "A drowsy sorcerer who wakes up stronger each time."),
+    (10110, "朱迪", "Judy", 2, 1, 20017, 0,
+     "裁决者，攻击时会召唤惩戒闪电。", "A judge who calls down lightning as she strikes."),
+    (10111, "嘉比", "Gabby", 0, 0, 20018, 0,
+     "话痨女战士，唠叨得敌人都慢了下来。", "A chatterbox warrior whose nagging slows her foes."),
+    (10112, "饕餮", "Taotie", 0, 0, 20019, 0,
+     "贪吃的巨兽，能一口吞下远程敌人。", "A greedy beast that swallows ranged foes whole."),
+    (10113, "德拉科", "Draco", 0, 0, 20020, 0,
+     "拥有龙之心的骑士，恶魔宝物手到擒来。", "A knight with a dragon's heart who wins more demon treasures."),
+    (10114, "保罗", "Paul", 1, 1, 20021, 0,
+     "保险推销员，战局危急时总能化险为夷。", "An insurance agent who pulls through when all seems lost."),
+    (10115, "莫伊拉", "Moira", 2, 1, 20022, 0,
+     "商会的女主人，买技能书总有员工价。", "A guild mistress who buys skill books at staff price."),
+    (10116, "克洛诺斯", "Chronos", 2, 1, 20023, 0,
+     "时间掌控者，战斗越久伤害越高。", "A master of time whose damage grows as the battle goes on."),
+    (10117, "福娜", "Fortuna", 1, 1, 20024, 0,
+     "幸运女神，钻石会自己找上门来。", "A lucky archer to whom diamonds simply come."),
+    (10118, "巴顿", "Barton", 0, 0, 20025, 0,
+     "抗揍专家，谁打他他就加倍奉还。", "A brawler who pays back every blow, harder each time."),
+    (10119, "洛奇", "Rocky", 0, 0, 20026, 0,
+     "拳王，每一拳都可能把敌人直接打倒。", "A boxing champion whose punches can floor any foe."),
 ]
+
+# Heroes that shoot though they start in melee (their talent turns them ranged later).
+HERO_BULLET_TALENTS = {20005}
 
 
 def hero_conf():
@@ -89,7 +130,8 @@ def hero_conf():
         loc(f"hero_desc_{hid}", dcn, den)
         rows.append({
             "heroId": hid, "heroName": key, "heroAddress": f"Hero_{hid}", "heroType": htype, "heroAttackType": atype,
-            "heroBulletAddress": "" if melee else f"Bullet_Hero_{hid}", "heroTalent": talent,
+            "heroBulletAddress": "" if melee and talent not in HERO_BULLET_TALENTS else f"Bullet_Hero_{hid}",
+            "heroTalent": talent,
             "heroBaseMaxHp": base["hp"], "heroRecover": base["rec"], "heroBaseDamage": base["dmg"],
             "heroBaseAttackSpeed": base["spd"], "heroBaseAttackRange": base["rng"],
             "heroCriticalRate": base["crate"], "heroCriticalChance": base["cchance"], "heroArmor": base["armor"],
@@ -98,7 +140,7 @@ def hero_conf():
             "heroMaxHpGrowth": 40 if melee else 28, "heroAttackGrowth": 4 if htype != 2 else 5,
             "heroHpRecoverGrowth": 0.2, "heroAttackSpeedGrowth": 1, "heroSkillPowerGrowth": 0.02 if htype == 2 else 0.01,
             "heroAtkFx": "FX_HeroAtk_Slash" if melee else f"FX_HeroAtk_{hid}",
-            "heroAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 0.0} if melee else {"v0": 0.6, "v1": 0.0, "v2": 0.0},
+            "heroAtkFxArgs": {"v0": -1.0, "v1": 0.0, "v2": 1.0} if melee else {"v0": -0.6, "v1": 0.0, "v2": 1.0},
             "heroAtkSfx": "SwordAttack" if melee else ("ArrowAttack" if htype == 1 else "MagicAttack"),
         })
     return rows
@@ -327,6 +369,52 @@ SKILL_HERO_TYPE = {10005: 0, 10017: 0, 10026: 0, 11008: 0, 11015: 0, 10009: 1, 1
                    10002: 2, 10003: 2, 10022: 2, 11014: 2}
 
 
+# Numbers of abilities authored by hand, the same at every level (a talent always plays at level 1 and grows
+# through its Lv... numbers, which the code multiplies by the hero's battle level). Positions follow each
+# ability's layout in confgen_abilities.py.
+FIXED_VALUES = {
+    "Talent_Fighter": [0.3, 10, 1],
+    "Talent_Bowman": [0.02, 0.05, 0.01],
+    "Talent_Mage": [0.15, 3, 150, 0.3, 0.02],
+    "Talent_Phoenix": [0.1, 0.1, 0.1, 5],
+    "Talent_PerfectBody": [5, 500, 0.2, 0.01, 3, 400],
+    "Talent_WorryDog": [0.3, 0.3, 0.3, 250, 0.5, 0.05, 6, 20],
+    "Talent_Pyroblast": [0.25, 1.0, 0.1, 200],
+    "Talent_LiveByFace": [0.2, 0.01, 0.5],
+    "Talent_PredatoryInstincts": [0.2, 0.3, 0.3, 0.02],
+    "Talent_IceRoar": [0.5, 5, 15],
+    "Talent_MageTalent": [0.1, 0.02, 0.1, 0],
+    "Talent_BodyRegeneration": [15, 2, 8],
+    "Talent_Fly": [60, 4],
+    "Talent_Leakage": [5, 0.6, 5, 1, 0.3, 15, 2, 0.1, 40, 5],
+    "Talent_Sleepy": [10, 0.3, 1.5, 3, 0.02, 0.005, 10],
+    "Talent_Penalty": [0.15, 500, 0.8, 2, 5],
+    "Talent_Chatter": [30013, 0.2, 0.3, 250, 5],
+    "Talent_Swallow": [0.1, 0.02, 1, 5, 0.03, 20, 0.5, 100],
+    "Talent_DragonHeart": [0.5],
+    "Talent_CommercialInsurance": [0.5, 0.5, 2],
+    "Talent_StaffPrice": [0.3],
+    "Talent_ControlTime": [30, 0.05, 0.5],
+    "Talent_WealthLucky": [20, 0.5, 8],
+    "Talent_AntiBeatingExpert": [2, 500, 5],
+    "Talent_PowerfulPunch": [0.1, 0.01, 0.005, 0.03, 80],
+    "Buff_AttackRune": [0.5, 10],
+    "Buff_MoveSpdRune": [150, 10],
+    "Buff_AtkSpdRuneRune": [60, 10],
+    "Buff_ArmorRune": [30, 10],
+    "Buff_RageRune": [0.2, 1.0, 10],
+    "Buff_Palsied": [2],
+    "Buff_Disarm": [3],
+    "Buff_Poisoning": [5, 0.2, 0.3, 5],
+    "Treasure_CoinHeap": [20, 41],
+    "Treasure_CoinBag": [40, 81],
+    "Treasure_CoinChest": [80, 161],
+    "Treasure_DiamondHeap": [2, 6],
+    "Treasure_DiamondBag": [5, 11],
+    "Treasure_DiamondChest": [10, 21],
+}
+
+
 def skill_conf():
     rows = []
     for aid, cls, layout, cn in ABILITIES:
@@ -354,7 +442,12 @@ def skill_conf():
             "skillIconAddress": f"Icon_{cls}",
         }
         for lv in range(1, MAX_SKILL_LV + 1):
-            row[f"skillLvValue_{lv}"] = [lv_value(n, lv, cls) for n in layout]
+            if cls in FIXED_VALUES:
+                if len(FIXED_VALUES[cls]) != len(layout):
+                    raise SystemExit(f"{cls}: {len(FIXED_VALUES[cls])} numbers for a layout of {len(layout)}")
+                row[f"skillLvValue_{lv}"] = [float(v) for v in FIXED_VALUES[cls]]
+            else:
+                row[f"skillLvValue_{lv}"] = [lv_value(n, lv, cls) for n in layout]
         row["skillDebugDescription"] = note
         row["skillBuffTextColor"] = "#FF5A5A" if aid >= 81000 else ("#7CFC00" if aid >= 80000 else "#FFFFFF")
         rows.append(row)
@@ -1209,9 +1302,12 @@ def main():
     tables["dailyRewardConf"] = daily_reward_conf()
     tables["dailyTaskConf"] = daily_task_conf()
     tables["localizationConf"] = localization_conf()
-    os.makedirs(OUT, exist_ok=True)
+    out = OUT
+    if "--out" in sys.argv:
+        out = sys.argv[sys.argv.index("--out") + 1]
+    os.makedirs(out, exist_ok=True)
     for name, rows in tables.items():
-        with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
+        with open(os.path.join(out, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
             f.write(dump(rows))
     print(f"wrote {len(tables)} tables, {sum(len(r) for r in tables.values())} rows, {len(LOC)} texts")
 

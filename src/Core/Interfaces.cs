@@ -184,4 +184,7 @@ public interface ISkillMgrCore<T> where T : class, ICoreSkillBase
     void OnUpdate();
     void SetSkill(int index, int id, int lv);
     void ClearAll();
+
+    /// <summary>Forgets every queued grant and removal and every noted buff removal.</summary>
+    void DropQueued();
 }

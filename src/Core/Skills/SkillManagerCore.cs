@@ -23,8 +23,9 @@ public record struct SkillCoreCommand(SkillCoreCommandKind kind, SkillCoreComman
 public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICoreSkillBase
 {
     private readonly ISkillMgrProvider<T> provider;
-    private readonly List<int> pendingBuffRemovals = new();
+    private readonly List<T> pendingBuffRemovals = new();
     private readonly Queue<SkillCoreCommand> commands = new();
+    private readonly List<T> buffTicks = new();
 
     public SkillManagerCore(ISkillMgrProvider<T> provider)
     {
@@ -64,7 +65,7 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
     {
         ArgumentNullException.ThrowIfNull(buff);
         buff.Uninstall();
-        pendingBuffRemovals.Add(provider.GetSkillId(buff));
+        pendingBuffRemovals.Add(buff);
     }
 
     private List<T>? ListOf(SkillCoreCommandKind kind) => kind switch
@@ -119,16 +120,37 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
         foreach (var s in provider.BossTreasures) s.OnUpdate();
         foreach (var s in provider.DemonTreasures) s.OnUpdate();
         foreach (var s in provider.ChestTreasures) s.OnUpdate();
-        foreach (var s in provider.Buffs.Values) s.OnUpdate();
+        // Buffs tick from a copy: a buff's tick may grant or remove buffs (a hit it deals can set off others).
+        buffTicks.AddRange(provider.Buffs.Values);
+        try
+        {
+            foreach (var s in buffTicks) s.OnUpdate();
+        }
+        finally
+        {
+            buffTicks.Clear();
+        }
         foreach (var s in provider.ElementSkills) s.OnUpdate();
 
         if (pendingBuffRemovals.Count > 0)
         {
             var buffs = provider.Buffs;
-            foreach (int id in pendingBuffRemovals)
-                buffs.Remove(id);
+            // Only the noted object leaves: a fresh buff granted under the same id since then stays.
+            foreach (var noted in pendingBuffRemovals)
+            {
+                int id = provider.GetSkillId(noted);
+                if (buffs.TryGetValue(id, out var cur) && ReferenceEquals(cur, noted))
+                    buffs.Remove(id);
+            }
             pendingBuffRemovals.Clear();
         }
+    }
+
+    /// <summary>Forgets every queued grant and removal and every noted buff removal.</summary>
+    public void DropQueued()
+    {
+        commands.Clear();
+        pendingBuffRemovals.Clear();
     }
 
     public void ClearAll()

@@ -18,6 +18,9 @@ public sealed class DriveRunner : Behaviour
     /// <summary>The application's state dump written by the "dump" step.</summary>
     public static Func<string>? StateDump;
 
+    /// <summary>Runs a "do" step's command; answers null when done, else why it could not (no handler: the step fails).</summary>
+    public static Func<string, string?>? Command;
+
     /// <summary>True once a step failed.</summary>
     public static bool Failed { get; private set; }
 
@@ -224,6 +227,12 @@ public sealed class DriveRunner : Behaviour
             case DriveStepKind.Log:
                 Log.Info("drive: note: " + s.Text);
                 break;
+            case DriveStepKind.Command:
+            {
+                string? why = Command == null ? "this application takes no commands" : Command(s.Text);
+                if (why != null) throw At(s, why);
+                break;
+            }
             case DriveStepKind.Quit:
                 done = true;
                 Log.Info("drive: quit");

@@ -18,6 +18,7 @@ public enum DriveStepKind
     Expect,
     Dump,
     Log,
+    Command,
     Quit,
 }
 
@@ -39,6 +40,7 @@ public sealed record DriveStep(int Line, DriveStepKind Kind, string Text = "", f
         DriveStepKind.Expect => $"expect {Text}",
         DriveStepKind.Dump => $"dump {Text}",
         DriveStepKind.Log => $"log {Text}",
+        DriveStepKind.Command => $"do {Text}",
         _ => "quit",
     };
 }
@@ -147,6 +149,8 @@ public static class DriveScript
                 return new DriveStep(n, DriveStepKind.Dump, Need("a file path"));
             case "log":
                 return new DriveStep(n, DriveStepKind.Log, Need("a text"));
+            case "do":
+                return new DriveStep(n, DriveStepKind.Command, Need("a command for the application"));
             case "quit":
                 if (rest.Length > 0) throw Bad("quit takes nothing");
                 return new DriveStep(n, DriveStepKind.Quit);

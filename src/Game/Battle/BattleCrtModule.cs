@@ -15,6 +15,8 @@ public class BattleCrtModule : ModuleBase
     public const float ReviveInvincibleTime = 3f;
 
     public CrtAttackSubModule atkSubModule = new();
+    public BattleCrtBlinkSubModule blinkSubModule = new();
+    public CrtHpViewBuffSubModule hpViewBuffSubModule = new();
     public bool isFlipLocked;
     public bool lockedFlip;
     public bool isPlayingSkillAnim;
@@ -52,6 +54,10 @@ public class BattleCrtModule : ModuleBase
         GameEvents.willPlayerPlaySkillAnim += WillHeroPlaySkillAnim;
         atkSubModule = new CrtAttackSubModule();
         atkSubModule.Init(this);
+        blinkSubModule = new BattleCrtBlinkSubModule();
+        blinkSubModule.Init(this);
+        hpViewBuffSubModule = new CrtHpViewBuffSubModule();
+        hpViewBuffSubModule.Init(this);
     }
 
     /// <summary>Hero set-up once the stage layout is ready.</summary>
@@ -85,6 +91,8 @@ public class BattleCrtModule : ModuleBase
         atkSubModule.Reset();
         BattleCues.heroAtkFx = conf.heroAtkFx;
         heroAtkSfx = conf.heroAtkSfx;
+        // The hero's talent stays in slot 0 for the whole battle.
+        GameMgr.skill?.SetSkill(0, conf.heroTalent, 1);
         GameEvents.battlePlayerInitEnd?.Invoke();
     }
 
@@ -129,6 +137,7 @@ public class BattleCrtModule : ModuleBase
         atkSubModule.OnUpdate(now);
         Recover(crt, BattleTime.StepSeconds);
         UpdateHpView(crt);
+        hpViewBuffSubModule.OnUpdate();
         if (crt.isInvincible && now >= crt.invincibleEndTime)
         {
             crt.isInvincible = false;

@@ -109,6 +109,8 @@ public static class BattleProgressInitSubModule
         crt.skills = new SkillBase?[5];
         crt.demonTreasures = new List<SkillBase>();
         crt.bossTreasures = new List<SkillBase>();
+        crt.chestTreasures = new List<SkillBase>();
+        crt.elementSkills = new List<SkillBase>();
         crt.buffs = new Dictionary<int, SkillBase>();
         crt.keywords.Clear();
         crt.skillVals.Clear();

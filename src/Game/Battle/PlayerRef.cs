@@ -89,6 +89,14 @@ public sealed class HpView
     public bool visible = true;
     public bool buffShown;
 
+    /// <summary>The timed effect shown in the box over the bar, its icon, name, colour and timer-bar width (222 at rest).</summary>
+    public IBuffDisplay? buff;
+    public IconSprite? buffIcon;
+    public string buffText = "";
+    public string buffName = "";
+    public Engine.Color buffColor = Engine.Color.White;
+    public float buffFillWidth = CrtHpViewBuffSubModule.FullWidth;
+
     /// <summary>Grid lines per bar: one every 1000 hp ("_Rate").</summary>
     public float gridRate;
     public bool destroyed;

@@ -151,6 +151,10 @@ public static class FxArt
         "FX_WorryDog",
         // attack effects named by the hero and enemy tables
         "FX_EnemyAtk_Melee", "FX_EnemyAtk_Ranged", "FX_HeroAtk_Slash",
+        // talents and buffs
+        "FX_CounterStrike", "FX_Diamond", "FX_Disarm", "FX_DragonHeart", "FX_Evolution", "FX_LiveByFace",
+        "FX_MageTalent", "FX_Predatory", "FX_Punch", "FX_Rebirth", "FX_Rescue", "FX_RescueWave", "FX_Retaliate",
+        "FX_Swallow", "FX_TimeStack",
     ];
 
     public static void Register(AssetRegistry assets)
@@ -173,14 +177,15 @@ public static class FxArt
             : Has(n, "Ice", "Frost", "Water", "Hail") ? new Color(110, 200, 255, 255)
             : Has(n, "Lightning", "Electric", "Shock", "Palsied", "Stunned") ? new Color(190, 150, 255, 255)
             : Has(n, "Venom", "Poison", "Toxic", "Sand") ? new Color(120, 220, 80, 255)
-            : Has(n, "Heal", "Recovery", "Absorb", "LvUp", "Buffed", "Statue", "Build", "Unlock", "Golden") ? new Color(255, 225, 110, 255)
-            : Has(n, "Soul", "Doom", "Black", "Shadow", "Hell", "Sickle", "Killing", "Demon", "Bloody", "Strife") ? new Color(200, 80, 230, 255)
+            : Has(n, "Heal", "Recovery", "Absorb", "LvUp", "Buffed", "Statue", "Build", "Unlock", "Golden", "Diamond", "Rescue", "LiveByFace") ? new Color(255, 225, 110, 255)
+            : Has(n, "Soul", "Doom", "Black", "Shadow", "Hell", "Sickle", "Killing", "Demon", "Bloody", "Strife", "Swallow", "Predatory", "TimeStack") ? new Color(200, 80, 230, 255)
+            : Has(n, "Counter", "Retaliate", "Punch", "Rebirth", "Evolution", "Disarm") ? new Color(255, 90, 70, 255)
             : Has(n, "Wind", "Blink", "Portal", "Sleep", "Smoke") ? new Color(170, 255, 220, 255)
             : new Color(255, 245, 220, 255);
         Kind kind =
-            Has(n, "Wave", "Roar", "Indicator", "Portal", "Ring", "Circle", "Sector", "Storm", "Alert", "Veil", "Confinement") ? Kind.Ring
+            Has(n, "Wave", "Roar", "Indicator", "Portal", "Ring", "Circle", "Sector", "Storm", "Alert", "Veil", "Confinement", "Rebirth", "TimeStack", "MageTalent", "Evolution") ? Kind.Ring
             : Has(n, "Critical", "Flash", "Blink", "Lightning", "Shock", "Prism", "LvUp", "Unlock", "Build") ? Kind.Flash
-            : Has(n, "Explosion", "Bomb", "Hit", "Meteor", "Slam", "Thump", "Earth", "Basher") ? Kind.Burst
+            : Has(n, "Explosion", "Bomb", "Hit", "Meteor", "Slam", "Thump", "Earth", "Basher", "Punch", "Counter", "Retaliate", "Swallow", "Predatory", "DragonHeart", "Rescue") ? Kind.Burst
             : Kind.Sparks;
         float size =
             Has(n, "Big", "Balrog", "DestroyTheEarth", "Storm", "BlackHole", "HailStorm", "Roar") ? 2.2f

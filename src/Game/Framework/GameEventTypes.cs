@@ -49,4 +49,4 @@ public delegate void OnRockBeastSkill(EnemyData enemy, int dmg, float range, flo
 
 public delegate void OnShowAddVal(int type, string str);
 
-public delegate void OnShowAddValByIconSprite(Sprite sprite, string str);
+public delegate void OnShowAddValByIconSprite(IconSprite sprite, string str);

@@ -9,6 +9,10 @@ public sealed class BattleFlowTests : BattleTestBase
     private sealed class HeldTreasure : SkillBase
     {
         public HeldTreasure(int id) => this.id = id;
+        public override float CD => 0f;
+        public override void Install() { }
+        public override void OnUpdate() { }
+        public override void Uninstall() { }
     }
 
     /// <summary>Logs the events in the order they are raised (the log's handler runs before the modules').</summary>

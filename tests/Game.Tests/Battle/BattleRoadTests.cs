@@ -411,6 +411,10 @@ public sealed class BattleRoadTests : BattleTestBase
 
     private sealed class Held : SkillBase
     {
+        public override float CD => 0f;
+        public override void Install() { }
+        public override void OnUpdate() { }
+        public override void Uninstall() { }
     }
 
     private sealed class FakeEntry : IEnterBattleBackend

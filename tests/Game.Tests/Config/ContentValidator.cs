@@ -184,6 +184,41 @@ internal static class ContentValidator
         for (int id = 91001; id <= 91005; id++)
             if (!skills.ContainsKey(id)) Err("skillConf", $"element skill {id} is missing");
 
+        // abilities with a class: every level array holds the numbers the class reads, in the layout its
+        // record's debug note names; the currency handlers pay from a range of two numbers
+        var registry = SkillDefine.Init();
+        foreach (var (id, entry) in registry.creaters)
+        {
+            if (!skills.TryGetValue(id, out var s)) { Err("skillConf", $"ability {id} ({entry.type.Name}) has no record"); continue; }
+            var names = entry.create().ValueNames;
+            for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
+            {
+                if (s.GetLvVals(lv)!.Length != names.Count)
+                {
+                    Err("skillConf", $"ability {id} ({entry.type.Name}) skillLvValue_{lv} holds {s.GetLvVals(lv)!.Length} numbers, the class reads {names.Count}");
+                    break;
+                }
+            }
+            if (names.Count > 0)
+            {
+                var layout = "数值位置：" + string.Join(", ", names.Select((n, i) => $"{i}={n}"));
+                if (s.skillDebugDescription != layout)
+                    Err("skillConf", $"ability {id} ({entry.type.Name}) skillDebugDescription is not the layout it reads: {layout}");
+            }
+        }
+        foreach (var id in registry.imSkillDic.Keys)
+        {
+            if (!skills.TryGetValue(id, out var s)) { Err("skillConf", $"currency treasure {id} has no record"); continue; }
+            var v = s.skillLvValue_1;
+            if (v.Length != 2 || !(v[0] >= 0 && v[1] > v[0]))
+                Err("skillConf", $"currency treasure {id} skillLvValue_1 must be a range [min, max) of two numbers");
+        }
+        foreach (var h in c.heroConf)
+        {
+            if (skills.TryGetValue(h.heroTalent, out _) && !registry.creaters.ContainsKey(h.heroTalent))
+                Err("heroConf", $"hero {h.heroId} talent {h.heroTalent} has no ability class");
+        }
+
         // enemy abilities
         var enemySkills = c.enemySkillConf.Select(e => e.enemySkillId).ToHashSet();
         foreach (var e in c.enemyConf)

@@ -105,7 +105,7 @@ public sealed class GameEventsTests
     [InlineData(typeof(OnChangeTreasure), "int id, bool isAdd")]
     [InlineData(typeof(OnRockBeastSkill), "EnemyData enemy, int dmg, float range, float lifeTime")]
     [InlineData(typeof(OnShowAddVal), "int type, string str")]
-    [InlineData(typeof(OnShowAddValByIconSprite), "Sprite sprite, string str")]
+    [InlineData(typeof(OnShowAddValByIconSprite), "IconSprite sprite, string str")]
     public void Each_callback_type_takes_its_arguments_in_order_and_returns_nothing(Type callback, string arguments)
     {
         var invoke = callback.GetMethod("Invoke")!;

@@ -9,6 +9,8 @@ public static class BattleScene
     {
         new GameObject("Battlefield").AddComponent<BattleView>();
         new GameObject("MoveInput").AddComponent<MoveInput>();
+        new GameObject("BlinkButton").AddComponent<BlinkButton>();
+        new GameObject("BuffStrip").AddComponent<BattleBuffStrip>();
         new GameObject("CameraFollow").AddComponent<CameraFollow>();
         _ = scene;
     }

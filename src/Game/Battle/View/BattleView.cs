@@ -118,6 +118,8 @@ public sealed class BattleView : Renderer
             Sprite(view, ring, marker.pos, new Vector2(1.5f * pulse, 1.1f * pulse), 0f, new Color(255, 60, 40, 200));
         }
 
+        AbilityView.DrawGround(view, now);
+
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
         {
@@ -129,6 +131,7 @@ public sealed class BattleView : Renderer
 
         DrawTombstone(view, BattleTombstoneModule.tomb);
         DrawHeroPortal(view, layout.heroPortal, now);
+        AbilityView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
@@ -501,6 +504,7 @@ public sealed class BattleView : Renderer
         var sz = Graphics.MeasureText(hp.lvText, px);
         Graphics.FillCircle(lvAt, px * 0.7f, new Color(40, 70, 140));
         Graphics.DrawText(hp.lvText, lvAt - sz / 2f, px, Color.White);
+        AbilityView.DrawBuffBox(view, hp, barPos, width);
         _ = crt;
     }
 

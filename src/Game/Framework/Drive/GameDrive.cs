@@ -13,8 +13,20 @@ public static class GameDrive
     {
         DriveRunner.ScreenOpen = name => GameMgr.ui != null && GameMgr.ui.activeUI.Any(d => d.isActive && d.key == name);
         DriveRunner.StateDump = StateDump;
+        DriveRunner.Command = Command;
         DriveRunner.Start(DriveScript.ParseFile(file));
         Log.Info("drive: playing " + Path.GetFullPath(file));
+    }
+
+    /// <summary>The game's drive commands: <c>grant IDS</c> gives the hero abilities in a running battle (debug builds).</summary>
+    public static string? Command(string text)
+    {
+        var parts = text.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+#if DEBUG
+        if (parts.Length == 2 && parts[0] == "grant")
+            return AbilityGrants.Grant(parts[1]);
+#endif
+        return "unknown command: " + text;
     }
 
     /// <summary>

@@ -1,0 +1,50 @@
+namespace Game;
+
+/// <summary>
+/// Every ability class of the game, one line each; the id comes from the class's <see cref="SkillAttribute"/>.
+/// A new ability is added here (and its record to the content).
+/// </summary>
+public static class SkillTable
+{
+    public static readonly SkillEntry[] Entries =
+    [
+        // talents
+        SkillEntry.Of<Talent_Fighter>(),
+        SkillEntry.Of<Talent_Bowman>(),
+        SkillEntry.Of<Talent_Mage>(),
+        SkillEntry.Of<Talent_Phoenix>(),
+        SkillEntry.Of<Talent_PerfectBody>(),
+        SkillEntry.Of<Talent_WorryDog>(),
+        SkillEntry.Of<Talent_Pyroblast>(),
+        SkillEntry.Of<Talent_LiveByFace>(),
+        SkillEntry.Of<Talent_PredatoryInstincts>(),
+        SkillEntry.Of<Talent_IceRoar>(),
+        SkillEntry.Of<Talent_MageTalent>(),
+        SkillEntry.Of<Talent_BodyRegeneration>(),
+        SkillEntry.Of<Talent_Fly>(),
+        SkillEntry.Of<Talent_Leakage>(),
+        SkillEntry.Of<Talent_Sleepy>(),
+        SkillEntry.Of<Talent_Penalty>(),
+        SkillEntry.Of<Talent_Chatter>(),
+        SkillEntry.Of<Talent_Swallow>(),
+        SkillEntry.Of<Talent_DragonHeart>(),
+        SkillEntry.Of<Talent_CommercialInsurance>(),
+        SkillEntry.Of<Talent_StaffPrice>(),
+        SkillEntry.Of<Talent_ControlTime>(),
+        SkillEntry.Of<Talent_WealthLucky>(),
+        SkillEntry.Of<Talent_AntiBeatingExpert>(),
+        SkillEntry.Of<Talent_PowerfulPunch>(),
+
+        // rune buffs and debuffs on the hero
+        SkillEntry.Of<Buff_AttackRune>(),
+        SkillEntry.Of<Buff_MoveSpdRune>(),
+        SkillEntry.Of<Buff_AtkSpdRuneRune>(),
+        SkillEntry.Of<Buff_ArmorRune>(),
+        SkillEntry.Of<Buff_RageRune>(),
+        SkillEntry.Of<Buff_Palsied>(),
+        SkillEntry.Of<Buff_Disarm>(),
+        SkillEntry.Of<Buff_Dazed>(),
+        SkillEntry.Of<Buff_Poisoning>(),
+        SkillEntry.Of<Buff_RoarOfLionDazed>(),
+    ];
+}
