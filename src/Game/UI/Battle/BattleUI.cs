@@ -152,6 +152,8 @@ public class BattleUI : UIForm
         if (!GameMgr.ui.IsOpen<BattleUI>())
             return;
         entry?.Kill();
+        // The values as the set-up left them (until the sources announce theirs).
+        RefreshValues();
         var s = Tweens.Sequence();
         s.Append(upTrans.TweenAnchorPosY(UpShownY, 0.5f)).Join(downTrans.TweenAnchorPosY(DownShownY, 0.5f))
             .AppendCallback(() => GameEvents.willShowTimePoint?.Invoke(StartText));
@@ -243,7 +245,7 @@ public class BattleUI : UIForm
         foreach (var role in (string[])[nameof(skillPanel), nameof(sourcePanel), nameof(challengePanel), nameof(buffPanel),
                      nameof(bossViewPanel), nameof(commonSkillPanel), nameof(elementPanel)])
             down.AddChild(new UINode(role).Anchor(Anchors.Stretch));
-        var shop = Image(nameof(shopBtn), UITheme.Orange, shape: ImageShape.Ellipse).Anchor(Anchors.BottomRight).Size(170, 170).Pos(-40, 60);
+        var shop = Image(nameof(shopBtn), UITheme.Orange, shape: ImageShape.Ellipse).Anchor(Anchors.BottomRight).Size(170, 170).Pos(-290, 40); // left of the blink button
         shop.Add(new Button());
         shop.AddChild(Image("shopIcon", UIColor.White, "icon_chest").Anchor(Anchors.Center).Size(96, 96).Pos(0, 10));
         shop.AddChild(Label("shopLabel", "商店", 34, UIColor.White).Anchor(Anchors.Bottom).Size(160, 50).Pos(0, 10).Set<UIText>(t => t.Outline = 2));
