@@ -256,6 +256,20 @@ public sealed class BattleRoadTests : BattleTestBase
         Assert.Equal(2, backend.sent.Count);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, 0)]  // no star held: the crown is hidden
+    [InlineData(new[] { 1, 0, 1 }, 3)]  // stars 1 and 3 held, 2 not: the last held decides
+    [InlineData(new[] { 2, 1, 0 }, 2)]
+    public void Entry_crown_shows_the_last_held_star(int[] states, int stars)
+    {
+        var env = new BattleTestEnv();
+        var lv = DataCenter.chapterDataOpt.GameLvDic[100101];
+        for (int i = 0; i < 3; i++)
+            lv.pass[i].state = states[i];
+        Assert.Equal(stars, EnterBattleUI.HeldStars(100101));
+        _ = env;
+    }
+
     [Fact]
     public void Entry_reply_fills_the_battle_state_and_resets_the_instance()
     {
