@@ -133,12 +133,6 @@ public class BattleProgressModule : ModuleBase
     public override void OnUpdate()
     {
         var state = DataCenter.battleState;
-#if DEBUG
-        // Debug builds: F6 at home opens the entry of the selected stage (until the chapter panel is there to press).
-        if (!state.isInBattle && GameMgr.ui.IsOpen<MainMenu>() && !GameMgr.ui.IsOpen<EnterBattleUI>()
-            && GameServices.Current.host.Input.GetKeyDown(Engine.Key.F6))
-            GameMgr.ui.Open<EnterBattleUI>();
-#endif
         if (!state.isInBattle || state.isBattleEnd)
             return;
         float now = BattleTime.Now;

@@ -5,8 +5,8 @@ using Game.Tests.Screens;
 namespace Game.Tests.Road;
 
 /// <summary>
-/// The real game in a window, from a fresh user folder and without any battle option: a guest signs in, opens the
-/// entry of the selected stage, plays it (moving with the keys) and wins with the debug win key, goes home through
+/// The real game in a window, from a fresh user folder and without any battle option: a guest signs in, chooses the
+/// first stage on the chapter panel, opens its entry, plays it (moving with the keys) and wins with the debug win key, goes home through
 /// the settlement, then loses a battle; a restart shows what the server stored. Set ROAD_SCREENSHOT_DIR to keep the
 /// screenshots (e.g. docs/screenshots).
 /// </summary>
@@ -37,8 +37,10 @@ public sealed class BattleRoadWindowTests
                 "expect home: top bar within 30",
                 "wait 1",
                 "dump " + Dump("before"),
-                // the stage entry of the selected stage (the debug build's stand-in for the chapter panel's start)
-                "press f6",
+                // the chapter panel: the first stage's building, then its start
+                "click @380,790",
+                "expect home: building 100101 selected within 10",
+                "click startBtn",
                 "wait for screen EnterBattleUI within 10",
                 "wait 1.5",
                 "screenshot " + Shot(0),
@@ -61,7 +63,9 @@ public sealed class BattleRoadWindowTests
                 "wait 2",
                 "screenshot " + Shot(3),
                 "dump " + Dump("win"),
-                "press f6",
+                "click @710,960",
+                "expect home: building 100102 selected within 10",
+                "click startBtn",
                 "wait for screen EnterBattleUI within 10",
                 "click confirmBtn",
                 "wait for screen BattleUI within 30",
