@@ -75,8 +75,8 @@ public class UnlockSkillUI : UIForm
         title.Add(new CanvasGroup());
         title.AddChild(UITheme.Title("titleText", "新技能解锁").Anchor(Anchors.Stretch).Set<Text>(t => t.FontSize = 80));
         root.AddChild(title);
-        root.AddChild(new UINode(nameof(rowParent)).Anchor(Anchors.Center).Size(960, 700).GridLayout(200, 240, 30, 30, columns: 4));
-        root.AddChild(Label(nameof(skipText), "点击任意处继续", 36, UITheme.TextSoft).Anchor(Anchors.Bottom).Size(600, 60).Pos(0, 260));
+        root.AddChild(new UINode(nameof(rowParent)).Anchor(Anchors.Center).Size(1000, 700).Pos(0, -20).GridLayout(180, 200, 20, 24, columns: 5));
+        root.AddChild(Label(nameof(skipText), "点击任意处继续", 36, UITheme.TextSoft).Anchor(Anchors.Bottom).Size(600, 60).Pos(0, 560));
         root.Add(UIElement.FromRoles(root, Refs));
         return root;
     }
@@ -91,12 +91,12 @@ public class UnlockSkillUI : UIForm
 
         public static UINode Build()
         {
-            var root = new UINode("skill").Size(200, 240);
+            var root = new UINode("skill").Size(180, 200);
             root.Add(new CanvasGroup());
-            root.AddChild(Image("frame", UITheme.FrameGold, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(190, 190));
-            root.AddChild(Image("icon", UIColor.White).Anchor(Anchors.Top).Size(150, 150).Pos(0, -20));
-            root.AddChild(Image("lvImg", UITheme.Blue, shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(120, 36));
-            root.AddChild(Image("flash", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(190, 190));
+            root.AddChild(Image("frame", UITheme.FrameGold, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(170, 170));
+            root.AddChild(Image("icon", UIColor.White).Anchor(Anchors.Top).Size(130, 130).Pos(0, -20));
+            root.AddChild(Image("lvImg", UITheme.Blue, shape: ImageShape.Rounded).Anchor(Anchors.Bottom).Size(110, 30));
+            root.AddChild(Image("flash", UIColor.White, shape: ImageShape.Rounded).Anchor(Anchors.Top).Size(170, 170));
             root.Add(UIElement.FromRoles(root, Refs));
             return root;
         }
