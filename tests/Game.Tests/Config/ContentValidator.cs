@@ -241,6 +241,8 @@ internal static class ContentValidator
         }
         foreach (var id in FixedEnemies)
             if (!enemies.ContainsKey(id)) Err("enemyConf", $"monster {id} is missing");
+        errors.AddRange(EnemySkillContent.Check(c));
+        errors.AddRange(FieldContent.Check(c, icons, sheet));
         if (enemies.TryGetValue(20401, out var coin) && coin.monsterType != 4) Err("enemyConf", "monster 20401 must be type 4 (coin monster)");
         if (enemies.TryGetValue(20501, out var demon) && demon.monsterType != 5) Err("enemyConf", "monster 20501 must be type 5 (demon dragon)");
         if (enemies.TryGetValue(20301, out var boss) && boss.monsterType != 3) Err("enemyConf", "monster 20301 must be type 3 (boss)");

@@ -119,6 +119,9 @@ public sealed class BattleView : Renderer
         }
 
         AbilityView.DrawGround(view, now);
+        EnemySkillView.DrawGround(view, now);
+        BattlefieldObjectsView.DrawGround(view, now);
+
         DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
@@ -133,6 +136,8 @@ public sealed class BattleView : Renderer
         DrawTombstone(view, BattleTombstoneModule.tomb);
         DrawHeroPortal(view, layout.heroPortal, now);
         AbilityView.DrawOver(view, now);
+        EnemySkillView.DrawOver(view, now);
+        BattlefieldObjectsView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
