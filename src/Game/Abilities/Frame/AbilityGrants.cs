@@ -72,7 +72,11 @@ public static class AbilityGrants
                 skill.AddChestTreasure(id);
                 break;
             case >= 91001 and <= 91005:
-                skill.AddElementSkill(id, 1);
+                // An element skill at the level of its first number (1-3), level 1 without one.
+                int lv = withData ? (int)v[0] : 1;
+                if (lv is < 1 or > 3)
+                    return "element skill " + id + " has levels 1 to 3, not " + v[0].ToString(CultureInfo.InvariantCulture);
+                skill.AddElementSkill(id, lv);
                 break;
             default:
                 return "ability " + id + " cannot be granted";
