@@ -35,13 +35,13 @@ public static partial class CommonUtils
         }
     }
 
-    /// <summary>A uniformly chosen spawn point of the current battle layout.</summary>
+    /// <summary>A uniformly chosen spawn point of the current battle layout, drawn from the battle's random numbers.</summary>
     public static Vector2 GetRandomSpawnPos()
     {
         IReadOnlyList<Vector2> points = BattleRef.instance?.spawners ?? [];
         if (points.Count == 0)
             throw new InvalidOperationException("the battle layout has no spawn points");
-        return points[Random.Shared.Next(points.Count)];
+        return points[BattleWorld.rng.Next(points.Count)];
     }
 
     /// <summary>The quadratic Bezier point at t (clamped to 0..1).</summary>

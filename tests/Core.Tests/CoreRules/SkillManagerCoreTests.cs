@@ -219,4 +219,16 @@ public class SkillManagerCoreTests
         Assert.Empty(p.ChestTreasures);
         Assert.True(p.Buffs.ContainsKey(30)); // its noted removal was dropped too
     }
+
+    [Fact]
+    public void A_buff_tick_may_grant_another_buff()
+    {
+        core.AddBuff(30, 0, 0, 0, 0);
+        p.Buffs[30].OnTick = () => core.AddBuff(31, 0, 0, 0, 0);
+        core.OnUpdate();
+        Assert.True(p.Buffs.ContainsKey(31));
+        p.Log.Clear();
+        core.OnUpdate();
+        Assert.Contains("tick 31", p.Log);
+    }
 }

@@ -297,10 +297,10 @@ public sealed class AbilityGrantTests : AbilityTestBase
     [InlineData("abc", "not an ability id")]
     [InlineData("29999", "has no record")]
     [InlineData("81003:x", "not a number")]
-    public void A_bad_grant_says_why(string spec, string why)
+    public void A_bad_grant_says_why(string list, string why)
     {
         new AbilityTestEnv();
-        Assert.Contains(why, AbilityGrants.Grant(spec));
+        Assert.Contains(why, AbilityGrants.Grant(list));
     }
 
     [Fact]
