@@ -44,7 +44,16 @@ public static class AbilityGrants
     {
         var skill = GameMgr.skill;
         var slots = DataCenter.battleState.localPlayerCrt.skills;
-        int Free(int a, int b) => slots[a] == null ? a : slots[b] == null ? b : a;
+        // The first free slot, its kind's own slots first; the first of them when all four are taken.
+        int Free(int a, int b)
+        {
+            foreach (int i in (int[])[a, b, 1, 2, 3, 4])
+            {
+                if (slots[i] == null)
+                    return i;
+            }
+            return a;
+        }
         switch (id)
         {
             case >= 20001 and <= 20026:

@@ -628,7 +628,6 @@ public sealed class Skill_SplitShot : PassiveSkillBase
                 continue;
             var b = pool.Spawn(hero, 1f);
             b.target = e;
-            b.trans.length = -1f; // drawn as a split shot
         }
         feBuffer.Clear();
     }

@@ -119,8 +119,7 @@ public sealed class Skill_LightningShoes : PassiveSkillBase
             // The trail keeps its last direction while the hero stands; its length shows that he moves.
             if (moved.Length() > 0.00001f)
             {
-                // Measured from (1, 0): the direction he runs.
-                fxTrans.angle = MathF.Atan2(moved.Y, moved.X) * 180f / MathF.PI;
+                fxTrans.angle = FxMarks.AngleOf(moved);
                 fxTrans.length = 1f;
             }
             else

@@ -119,6 +119,7 @@ public sealed class BattleView : Renderer
         }
 
         AbilityView.DrawGround(view, now);
+        PassiveElementView.DrawGround(view, now);
         DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
@@ -131,6 +132,7 @@ public sealed class BattleView : Renderer
             DrawHero(view, hero, crt, now);
 
         AbilityView.DrawOver(view, now);
+        PassiveElementView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
