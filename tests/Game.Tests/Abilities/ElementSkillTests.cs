@@ -371,3 +371,20 @@ public sealed class ElementSkillTests : AbilityTestBase
         Assert.Equal(0, w.pool.Count); // no new burst while he is dead
     }
 }
+
+[Collection(FrameworkCollection.Name)]
+public sealed class ElementGrantTests : AbilityTestBase
+{
+    [Fact]
+    public void A_debug_grant_gives_an_element_skill_at_its_level_and_passives_fill_free_slots()
+    {
+        var t = new AbilityTestEnv();
+        Assert.Null(AbilityGrants.Grant("91003:2, 91004"));
+        t.Frame();
+        Assert.Equal([(91003, 2), (91004, 1)], t.Crt.elementSkills.Select(s => (s.id, s.curLv)));
+        Assert.Contains("levels 1 to 3", AbilityGrants.Grant("91001:4"));
+
+        Assert.Null(AbilityGrants.Grant("11001,11002,11003,11004"));
+        Assert.Equal([11003, 11001, 11002, 11004], t.Crt.skills[1..].Select(s => s!.id));
+    }
+}
