@@ -239,7 +239,9 @@ public static partial class CommonUtils
         return true;
     }
 
-    public static bool IsFunctionLocked(int id) => DataCenter.baseValOpt.Lev.Value < ConfCenter.functionConfSet.confs[id].fcUnlockLv;
+    /// <summary>True while the account level is below the function's unlock level; a function the tables do not name is open.</summary>
+    public static bool IsFunctionLocked(int id) =>
+        ConfCenter.functionConfSet.confs.TryGetValue(id, out var f) && DataCenter.baseValOpt.Lev.Value < f.fcUnlockLv;
 
     /// <summary>True when the function is unlocked; otherwise tells the player the level it needs.</summary>
     public static bool TryOpenFunctionUI(int id)
