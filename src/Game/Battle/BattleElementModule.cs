@@ -77,9 +77,9 @@ public class BattleElementModule : ModuleBase
             int skillId = SkillIdOf(e);
             var skill = GameMgr.skill;
             if (oldLv > 0)
-                skill.RemoveElementSkill(skillId);
+                skill?.RemoveElementSkill(skillId);
             if (newLv > 0)
-                skill.AddElementSkill(skillId, newLv);
+                skill?.AddElementSkill(skillId, newLv);
             elmFrameChange[e] += newLv > oldLv ? 1 : -1;
         }
         GameEvents.elementCountChange?.Invoke();
