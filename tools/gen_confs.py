@@ -415,6 +415,74 @@ FIXED_VALUES = {
 }
 
 
+# ---------------------------------------------------------------- passive and element skills
+def grow(base, step=0.0, lo=None, hi=None, every=1):
+    """A number that changes by `step` every `every` levels from `base` at level 1, kept within [lo, hi]."""
+    def at(lv):
+        v = base + step * ((lv - 1) // every)
+        if lo is not None:
+            v = max(lo, v)
+        if hi is not None:
+            v = min(hi, v)
+        return v
+    return at
+
+
+# Passive slot skills: one rule per position of each layout (confgen_abilities.py), read at every level 1-31.
+PASSIVE_LEVELS = {
+    "Skill_TurtleShell": [grow(5, 1)],
+    "Skill_Hormone": [grow(0.1, 0.02)],
+    "Skill_StrengthBody": [grow(0.1, 0.02)],
+    "Skill_PowerfulMagic": [grow(0.1, 0.02)],
+    "Skill_PowerfulRecover": [grow(3, 0.5)],
+    "Skill_CoinTeam": [grow(0.1, 0.02)],
+    "Skill_LightningShoes": [grow(0.1, 0.01)],
+    "Skill_TitanPower": [grow(0.2, 0.01), grow(0.1), grow(0.15, 0.02), grow(5, 1), grow(30, 2), grow(0.1, 0.01)],
+    "Skill_SoulConfinement": [grow(0.02, 0.002), grow(10, 1, every=2), grow(0.01, 0.001)],
+    "Skill_Weaken": [grow(300, 5), grow(30009), grow(0.2, 0.005, hi=0.5), grow(0.2, 0.005, hi=0.5), grow(3, 0.5),
+                     grow(0.05), grow(0.05), grow(1)],
+    "Skill_CriticalStrike": [grow(0.15, 0.005, hi=0.3), grow(1.5), grow(2.5, 0.05), grow(0.1, 0.005), grow(0.1, 0.01)],
+    "Skill_PowerfulStrike": [grow(0.2, 0.005, hi=0.35), grow(1.5, 0.1)],
+    "Skill_Thump": [grow(3), grow(2.0, 0.15), grow(30003), grow(0.5, 0.02)],
+    "Skill_FuryExplosion": [grow(3), grow(200, 5), grow(1.0, 0.08), grow(0.1, 0.01)],
+    "Skill_WaterAttack": [grow(0.25, 0.005, hi=0.4), grow(200, 5), grow(0.8, 0.06), grow(30008), grow(3, 0.3), grow(3),
+                          grow(0.1, 0.01), grow(1)],
+    "Skill_Invincible": [grow(30010), grow(0.2, 0.01, hi=0.5), grow(2), grow(0.1)],
+    "Skill_AfterShock": [grow(300, 5), grow(1.5, 0.1), grow(30003), grow(0.5), grow(0.1, 0.01)],
+    "Skill_ChargeAttack": [grow(200, 5), grow(2.5, 0.15), grow(6, -0.1, lo=3), grow(0.1, 0.01)],
+    "Skill_Strive": [grow(8, 0.5), grow(5), grow(2)],
+    "Skill_SwordLight": [grow(0.3), grow(1.2, 0.08), grow(80, 2), grow(600, 10), grow(0.1, 0.01)],
+    "Skill_JumpSickle": [grow(300, 5), grow(3, 1, every=5), grow(0.2, -0.005, lo=0.05), grow(1)],
+    "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
+}
+
+# Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
+# the higher levels repeat level 3.
+ELEMENT_LEVELS = {
+    "ElementSkill_Fire": [[200, 3, 50, 2, 5, 0.5, 10], [230, 4, 55, 1.8, 6, 0.8, 10], [260, 6, 60, 1.5, 7, 1.2, 10]],
+    "ElementSkill_Water": [[6, 400, 60, 1.0, 5], [8, 450, 70, 1.5, 4.5], [12, 500, 80, 2.2, 4]],
+    "ElementSkill_Wind": [[1, 5, 300, 80, 0.6, 10], [2, 6, 350, 90, 0.9, 10], [3, 7, 400, 100, 1.3, 10]],
+    "ElementSkill_Electric": [[3, 400, 80, 1.2, 3], [5, 450, 90, 1.8, 2.8], [7, 500, 100, 2.6, 2.5]],
+    "ElementSkill_Light": [[2, 3, 30, 0.8, 8], [3, 3.5, 35, 1.2, 8], [4, 4, 40, 1.8, 8]],
+}
+
+
+def levelled_values(cls, lv, layout):
+    """The level-lv array of a passive or element skill, or None for other abilities."""
+    if cls in PASSIVE_LEVELS:
+        rules = PASSIVE_LEVELS[cls]
+        if len(rules) != len(layout):
+            raise SystemExit(f"{cls}: {len(rules)} rules for a layout of {len(layout)}")
+        return [float(round(r(lv))) if n.endswith(" int") else r4(r(lv)) for r, n in zip(rules, layout)]
+    if cls in ELEMENT_LEVELS:
+        rows = ELEMENT_LEVELS[cls]
+        row = rows[min(lv, len(rows)) - 1]
+        if len(row) != len(layout):
+            raise SystemExit(f"{cls}: {len(row)} numbers for a layout of {len(layout)}")
+        return [float(v) for v in row]
+    return None
+
+
 def skill_conf():
     rows = []
     for aid, cls, layout, cn in ABILITIES:
@@ -442,7 +510,10 @@ def skill_conf():
             "skillIconAddress": f"Icon_{cls}",
         }
         for lv in range(1, MAX_SKILL_LV + 1):
-            if cls in FIXED_VALUES:
+            levelled = levelled_values(cls, lv, layout)
+            if levelled is not None:
+                row[f"skillLvValue_{lv}"] = levelled
+            elif cls in FIXED_VALUES:
                 if len(FIXED_VALUES[cls]) != len(layout):
                     raise SystemExit(f"{cls}: {len(FIXED_VALUES[cls])} numbers for a layout of {len(layout)}")
                 row[f"skillLvValue_{lv}"] = [float(v) for v in FIXED_VALUES[cls]]
