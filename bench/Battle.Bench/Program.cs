@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Game;
+using GameConfig;
 
 // "window": frame time of the real battle drawn in a window against bare sprites (WindowBattleBench.cs).
 if (args.Length > 0 && args[0] == "window")
@@ -26,9 +27,12 @@ var contentDir = FindContent();
 ConfCenter.Init(contentDir);
 GameCoreDesc.Init();
 var clock = new FixedStepClock();
-BattleTime.source = () => clock.Time;
-BattleLog.info = _ => { };
-BattleWorld.host = new HeadlessBattleHost(ConfSources.FromDirectory(contentDir));
+Engine.Log.ConsoleLevel = Engine.LogLevel.Warning;
+using var engineHost = new Engine.HeadlessHost();
+var services = GameServices.ForHost(engineHost);
+services.battleTime = () => clock.Time;
+services.battleHost = new HeadlessBattleHost(ConfSources.FromDirectory(contentDir));
+using var installed = services.Install();
 GameMgr.battleEnemy = new BattleEnemyMgr();
 GameMgr.battleEnemy.OnInit();
 
@@ -49,7 +53,7 @@ void Populate(int n, out RigidBody2D hero)
 {
     GameEvents.battleEnd?.Invoke();
     BattleWorld.Reset();
-    BattleWorld.rng = new Random(n);
+    services.rng = new Random(n);
     hero = BattleWorld.physics.CreateBody(Vector2.Zero, BodyKind.Kinematic);
     BattleWorld.physics.AddCircle(hero, 0.5f);
     var ids = new[] { 20109, 20110, 20111, 20112, 20203 };

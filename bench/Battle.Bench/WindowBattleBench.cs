@@ -25,9 +25,7 @@ public static class WindowBattleBench
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
-            HostWiring.Wire(host);
-            BattleWorld.host = new EngineBattleHost(host);
-            BattleLog.info = _ => { };
+            using var services = GameServices.ForHost(host).Install();
             DebugBattle.Install(host, DebugBattleOptions.Parse(["--debug-battle", "1", "--hero", "10002"]));
             host.Assets.RegisterScene(BareScene, scene =>
             {

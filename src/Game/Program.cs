@@ -31,14 +31,13 @@ public static class Program
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
-            HostWiring.Wire(host);
-            NetDataWiring.Wire();
-            BattleWorld.host = new EngineBattleHost(host);
+            var services = GameServices.ForHost(host);
+            using var installed = services.Install();
             DebugBattle.Install(host, debug);
             if (launch.serverUrl != null && !AppConf.Embedded.Equals(launch.serverUrl, StringComparison.OrdinalIgnoreCase))
             {
                 var (http, ws) = LaunchOptions.ServerUrls(launch.serverUrl);
-                NetHost.Current = new ServerOverrideNetHost(NetHost.Current, http, ws);
+                services.net = new ServerOverrideNetHost(services.net, http, ws);
                 Log.Info("server: " + http + " " + ws);
             }
             if (launch.driveFile != null)

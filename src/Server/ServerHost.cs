@@ -1,5 +1,5 @@
 using System.Net;
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Handlers;
 using GameServer.Http;
 using GameServer.Logging;

@@ -1,3 +1,5 @@
+using Pb;
+
 namespace GameCore;
 
 /// <summary>
@@ -7,7 +9,6 @@ namespace GameCore;
 /// </summary>
 public sealed class PbHeartbeat
 {
-    public const int HeartbeatCmd = 11180;
     public static readonly TimeSpan Period = TimeSpan.FromMilliseconds(20_000);
     public static readonly TimeSpan IdleBeforeBeat = TimeSpan.FromSeconds(10);
 
@@ -79,7 +80,7 @@ public sealed class PbHeartbeat
                 lock (session.SendLock)
                     due = clock.UtcNow >= deadline;
                 if (due)
-                    session.Send(HeartbeatCmd, null);
+                    session.Send(CommandCode.Heartbeat, null);
             }
             catch (Exception ex)
             {

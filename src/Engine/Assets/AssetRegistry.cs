@@ -14,12 +14,12 @@ namespace Engine;
 /// </summary>
 public sealed class AssetRegistry
 {
-    readonly Dictionary<string, Action<GameObject>> _prefabs = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Action<Scene>> _scenes = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
-    readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
-    Dictionary<string, string>? _contentIndex;
+    readonly Dictionary<string, Action<GameObject>> prefabs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Action<Scene>> scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    Dictionary<string, string>? contentIndex;
 
     internal AssetRegistry(string contentRoot) => ContentRoot = contentRoot;
 
@@ -28,29 +28,29 @@ public sealed class AssetRegistry
 
     /// <summary>Registers (or replaces) a prefab. <paramref name="build"/> receives a new root object named after the
     /// last segment of the address, already placed under the requested parent, and adds components and children.</summary>
-    public void RegisterPrefab(string address, Action<GameObject> build) => _prefabs[address] = build;
+    public void RegisterPrefab(string address, Action<GameObject> build) => prefabs[address] = build;
     /// <summary>Registers (or replaces) a scene builder; it runs with the new scene active.</summary>
-    public void RegisterScene(string address, Action<Scene> build) => _scenes[address] = build;
+    public void RegisterScene(string address, Action<Scene> build) => scenes[address] = build;
     /// <summary>Maps an address to a file path relative to <see cref="ContentRoot"/>.</summary>
-    public void RegisterText(string address, string relativePath) => _texts[address] = relativePath;
+    public void RegisterText(string address, string relativePath) => texts[address] = relativePath;
     /// <summary>Registers a factory for a data asset; <see cref="Load{T}"/> creates it once and caches it.</summary>
     public void Register<T>(string address, Func<T> factory) where T : class
     {
-        _factories[address] = factory;
-        _cache.Remove(address);
+        factories[address] = factory;
+        cache.Remove(address);
     }
 
-    public bool HasPrefab(string address) => _prefabs.ContainsKey(address);
-    public bool HasScene(string address) => _scenes.ContainsKey(address);
+    public bool HasPrefab(string address) => prefabs.ContainsKey(address);
+    public bool HasScene(string address) => scenes.ContainsKey(address);
     /// <summary>True if the address names any kind of asset.</summary>
     public bool Exists(string address)
-        => _prefabs.ContainsKey(address) || _scenes.ContainsKey(address) || _factories.ContainsKey(address) || ResolveText(address) != null;
+        => prefabs.ContainsKey(address) || scenes.ContainsKey(address) || factories.ContainsKey(address) || ResolveText(address) != null;
 
     /// <summary>Instantiates the prefab at <paramref name="address"/> under <paramref name="parent"/> (or as a root of the
     /// active scene). Returns null, after logging, if the address is unknown or its builder fails.</summary>
     public GameObject? Instantiate(string address, Transform? parent = null)
     {
-        if (!_prefabs.TryGetValue(address, out var build))
+        if (!prefabs.TryGetValue(address, out var build))
         {
             Log.Error($"asset not found: {address}");
             return null;
@@ -108,8 +108,8 @@ public sealed class AssetRegistry
     /// Null (logged) if missing, of another type, or its factory fails.</summary>
     public T? Load<T>(string address) where T : class
     {
-        if (_cache.TryGetValue(address, out var cached)) return As<T>(address, cached);
-        if (_factories.TryGetValue(address, out var f))
+        if (cache.TryGetValue(address, out var cached)) return As<T>(address, cached);
+        if (factories.TryGetValue(address, out var f))
         {
             object made;
             try { made = f(); }
@@ -118,7 +118,7 @@ public sealed class AssetRegistry
                 Log.Exception(e, $"loading {address}");
                 return null;
             }
-            _cache[address] = made;
+            cache[address] = made;
             return As<T>(address, made);
         }
         if (typeof(T) == typeof(string)) return LoadText(address) as T;
@@ -131,17 +131,17 @@ public sealed class AssetRegistry
     /// <summary>Full path of the content file of a text asset, or null.</summary>
     public string? ResolveText(string address)
     {
-        if (_texts.TryGetValue(address, out var rel))
+        if (texts.TryGetValue(address, out var rel))
         {
             var p = Path.Combine(ContentRoot, rel);
             return File.Exists(p) ? p : null;
         }
         if (address.Contains("..")) return null;
-        _contentIndex ??= BuildContentIndex();
-        return _contentIndex.TryGetValue(address, out var found) ? found : null;
+        contentIndex ??= BuildContentIndex();
+        return contentIndex.TryGetValue(address, out var found) ? found : null;
     }
 
-    internal void BuildScene(string address, Scene scene) => _scenes[address](scene);
+    internal void BuildScene(string address, Scene scene) => scenes[address](scene);
 
     static T? As<T>(string address, object o) where T : class
     {

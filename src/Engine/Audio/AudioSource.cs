@@ -6,9 +6,9 @@ namespace Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    SoundHandle _main;
-    readonly List<SoundHandle> _shots = new();
-    float _volume = 1;
+    SoundHandle main;
+    readonly List<SoundHandle> shots = new();
+    float volume = 1;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -18,37 +18,37 @@ public sealed class AudioSource : Behaviour
     /// <summary>0..1, applied at once to what is playing.</summary>
     public float Volume
     {
-        get => _volume;
+        get => volume;
         set
         {
-            _volume = Math.Clamp(value, 0, 1);
-            if (_main.IsValid) Host.Current.Audio.SetVolume(_main, _volume);
+            volume = Math.Clamp(value, 0, 1);
+            if (main.IsValid) Host.Current.Audio.SetVolume(main, volume);
         }
     }
 
     /// <summary>True while the main sound plays (a one-shot clip stops by itself at its end).</summary>
-    public bool IsPlaying => _main.IsValid && Host.Current.Audio.IsPlaying(_main);
+    public bool IsPlaying => main.IsValid && Host.Current.Audio.IsPlaying(main);
 
     public void Play()
     {
         Stop();
         if (Clip == null) return;
         var audio = Host.Current.Audio;
-        _main = Loop ? audio.PlayLoop(Clip, Channel, _volume) : audio.PlayOneShot(Clip, Channel, _volume);
+        main = Loop ? audio.PlayLoop(Clip, Channel, volume) : audio.PlayOneShot(Clip, Channel, volume);
     }
 
     public void Stop()
     {
-        if (_main.IsValid) Host.Current.Audio.Stop(_main);
-        _main = SoundHandle.None;
+        if (main.IsValid) Host.Current.Audio.Stop(main);
+        main = SoundHandle.None;
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays (volume scaled by <see cref="Volume"/>).</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1)
     {
         var audio = Host.Current.Audio;
-        _shots.RemoveAll(h => !audio.IsPlaying(h));
-        _shots.Add(audio.PlayOneShot(clip, Channel, _volume * Math.Clamp(volumeScale, 0, 1)));
+        shots.RemoveAll(h => !audio.IsPlaying(h));
+        shots.Add(audio.PlayOneShot(clip, Channel, volume * Math.Clamp(volumeScale, 0, 1)));
     }
 
     protected override void OnEnable()
@@ -60,7 +60,7 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         var audio = Host.Current.Audio;
-        foreach (var h in _shots) audio.Stop(h);
-        _shots.Clear();
+        foreach (var h in shots) audio.Stop(h);
+        shots.Clear();
     }
 }

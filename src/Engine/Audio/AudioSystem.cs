@@ -51,27 +51,27 @@ public sealed class AudioSystem : IDisposable
         public bool HasAlias;
     }
 
-    readonly GameClock _clock;
-    readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
-    readonly Dictionary<string, AudioClip> _synth = new(StringComparer.Ordinal);
-    readonly Dictionary<int, Voice> _voices = new();
-    readonly float[] _db = new float[2];
-    int _nextId;
+    readonly GameClock clock;
+    readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AudioClip> synth = new(StringComparer.Ordinal);
+    readonly Dictionary<int, Voice> voices = new();
+    readonly float[] db = new float[2];
+    int nextId;
 
-    internal AudioSystem(GameClock clock) => _clock = clock;
+    internal AudioSystem(GameClock clock) => this.clock = clock;
 
     /// <summary>True when sound really reaches a device.</summary>
     public bool DeviceReady { get; private set; }
 
     /// <summary>Registers a clip under an address (replacing any).</summary>
-    public void RegisterClip(string address, AudioClip clip) => _clips[address] = clip;
-    public bool HasClip(string address) => _clips.ContainsKey(address);
+    public void RegisterClip(string address, AudioClip clip) => clips[address] = clip;
+    public bool HasClip(string address) => clips.ContainsKey(address);
 
     /// <summary>The registered clip, or a synthesized placeholder for the address (created once).</summary>
     public AudioClip GetClip(string address)
     {
-        if (_clips.TryGetValue(address, out var c)) return c;
-        if (!_synth.TryGetValue(address, out c)) _synth[address] = c = AudioClip.Synthesize(address);
+        if (clips.TryGetValue(address, out var c)) return c;
+        if (!synth.TryGetValue(address, out c)) synth[address] = c = AudioClip.Synthesize(address);
         return c;
     }
 
@@ -83,9 +83,9 @@ public sealed class AudioSystem : IDisposable
     SoundHandle Play(AudioClip clip, AudioChannel channel, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (++_nextId <= 0) _nextId = 1;
-        var v = new Voice { Clip = clip, Channel = channel, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Start = _clock.UnscaledTime };
-        _voices[_nextId] = v;
+        if (++nextId <= 0) nextId = 1;
+        var v = new Voice { Clip = clip, Channel = channel, Volume = Math.Clamp(volume, 0, 1), Loop = loop, Start = clock.UnscaledTime };
+        voices[nextId] = v;
         if (DeviceReady)
         {
             try
@@ -98,55 +98,55 @@ public sealed class AudioSystem : IDisposable
             }
             catch (Exception e) { Log.Exception(e, $"playing {clip.Name}"); }
         }
-        return new SoundHandle(_nextId);
+        return new SoundHandle(nextId);
     }
 
     /// <summary>Stops a sound; false if the handle is not playing.</summary>
     public bool Stop(SoundHandle handle)
     {
-        if (!_voices.Remove(handle.Id, out var v)) return false;
+        if (!voices.Remove(handle.Id, out var v)) return false;
         Release(v);
         return true;
     }
 
     public void StopAll(AudioChannel? channel = null)
     {
-        foreach (var (id, v) in _voices.ToArray())
-            if (channel == null || v.Channel == channel) { _voices.Remove(id); Release(v); }
+        foreach (var (id, v) in voices.ToArray())
+            if (channel == null || v.Channel == channel) { voices.Remove(id); Release(v); }
     }
 
-    public bool IsPlaying(SoundHandle handle) => _voices.ContainsKey(handle.Id);
-    public int PlayingCount => _voices.Count;
+    public bool IsPlaying(SoundHandle handle) => voices.ContainsKey(handle.Id);
+    public int PlayingCount => voices.Count;
 
     public void SetVolume(SoundHandle handle, float volume)
     {
-        if (!_voices.TryGetValue(handle.Id, out var v)) return;
+        if (!voices.TryGetValue(handle.Id, out var v)) return;
         v.Volume = Math.Clamp(volume, 0, 1);
         if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, Effective(v));
     }
 
     /// <summary>Channel volume in decibels (0 = full, -80 = silent).</summary>
-    public float GetChannelVolumeDb(AudioChannel channel) => _db[(int)channel];
+    public float GetChannelVolumeDb(AudioChannel channel) => db[(int)channel];
 
     /// <summary>Sets a channel's volume in decibels, clamped to -80 … +20.</summary>
     public void SetChannelVolumeDb(AudioChannel channel, float db)
     {
-        _db[(int)channel] = float.IsFinite(db) ? Math.Clamp(db, -80f, 20f) : 0f;
-        foreach (var v in _voices.Values)
+        this.db[(int)channel] = float.IsFinite(db) ? Math.Clamp(db, -80f, 20f) : 0f;
+        foreach (var v in voices.Values)
             if (v.Channel == channel && v.HasAlias) Raylib.SetSoundVolume(v.Alias, Effective(v));
     }
 
     /// <summary>Linear gain of a decibel level (-80 dB and below: 0).</summary>
     public static float DbToGain(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
 
-    float Effective(Voice v) => Math.Clamp(v.Volume * DbToGain(_db[(int)v.Channel]), 0f, 1f);
+    float Effective(Voice v) => Math.Clamp(v.Volume * DbToGain(db[(int)v.Channel]), 0f, 1f);
 
     internal void Update()
     {
-        if (_voices.Count == 0) return;
-        float now = _clock.UnscaledTime;
+        if (voices.Count == 0) return;
+        float now = clock.UnscaledTime;
         List<int>? ended = null;
-        foreach (var (id, v) in _voices)
+        foreach (var (id, v) in voices)
         {
             if (DeviceReady && v.HasAlias)
             {
@@ -158,7 +158,7 @@ public sealed class AudioSystem : IDisposable
         }
         if (ended == null) return;
         foreach (var id in ended)
-            if (_voices.Remove(id, out var v)) Release(v);
+            if (voices.Remove(id, out var v)) Release(v);
     }
 
     void Release(Voice v)
@@ -215,7 +215,7 @@ public sealed class AudioSystem : IDisposable
     {
         if (!DeviceReady) return;
         StopAll();
-        foreach (var c in _clips.Values.Concat(_synth.Values))
+        foreach (var c in clips.Values.Concat(synth.Values))
             if (c.Loaded) { Raylib.UnloadSound(c.Sound); c.Loaded = false; }
         Raylib.CloseAudioDevice();
         DeviceReady = false;

@@ -15,7 +15,7 @@ public sealed record LogMessage(LogLevel Level, string Text, string StackTrace, 
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter? _file;
+    static StreamWriter? file;
 
     /// <summary>Raised for every message (any thread). Carries level, text and the caller's stack.</summary>
     public static event Action<LogMessage>? MessageLogged;
@@ -37,8 +37,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            file?.Dispose();
+            file = null;
             FilePath = null;
             if (path == null) return;
             try
@@ -47,7 +47,7 @@ public static class Log
                 // keep one previous log; start a new one when it has grown large
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e)
@@ -80,8 +80,8 @@ public static class Log
             }
             try
             {
-                _file?.WriteLine(line);
-                if (level == LogLevel.Error && stack.Length > 0) _file?.WriteLine(stack);
+                file?.WriteLine(line);
+                if (level == LogLevel.Error && stack.Length > 0) file?.WriteLine(stack);
             }
             catch (IOException) { }
         }

@@ -6,11 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class GameClock
 {
-    float _timeScale = 1f;
-    Func<DateTime> _utcNow;
-    TimeSpan _wallOffset;
+    float timeScale = 1f;
+    Func<DateTime> utcNow;
+    TimeSpan wallOffset;
 
-    internal GameClock(Func<DateTime> utcNow) => _utcNow = utcNow;
+    internal GameClock(Func<DateTime> utcNow) => this.utcNow = utcNow;
 
     /// <summary>Scaled seconds since start (frozen while <see cref="TimeScale"/> is 0).</summary>
     public float Time { get; private set; }
@@ -26,19 +26,19 @@ public sealed class GameClock
     /// <summary>Multiplier of game time; 0 pauses game time (the frame loop keeps running). Negative is clamped to 0.</summary>
     public float TimeScale
     {
-        get => _timeScale;
-        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
     /// <summary>Current UTC wall-clock time (in the headless host: the configured start plus elapsed frames).</summary>
-    public DateTime UtcNow => _utcNow() + _wallOffset;
+    public DateTime UtcNow => utcNow() + wallOffset;
     /// <summary>Current Unix time in whole seconds (UTC).</summary>
     public long UnixSeconds => new DateTimeOffset(UtcNow).ToUnixTimeSeconds();
     /// <summary>Current Unix time in seconds with fraction (UTC).</summary>
     public double UnixSecondsPrecise => (UtcNow - DateTime.UnixEpoch).TotalSeconds;
 
     /// <summary>Moves the wall clock forward without running frames (tests: "time spent in the background").</summary>
-    public void AdvanceWallClock(TimeSpan span) => _wallOffset += span;
+    public void AdvanceWallClock(TimeSpan span) => wallOffset += span;
 
     internal double UnscaledTotal { get; private set; }
 
@@ -48,7 +48,7 @@ public sealed class GameClock
         UnscaledDeltaTime = realDelta;
         UnscaledTotal += realDelta;
         UnscaledTime = (float)UnscaledTotal;
-        DeltaTime = realDelta * _timeScale;
+        DeltaTime = realDelta * timeScale;
         Time += DeltaTime;
     }
 }

@@ -6,12 +6,12 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    int _width, _height;
+    int width, height;
 
     public HeadlessHost(HostOptions? options = null) : base(Prepare(options), headless: true)
     {
-        _width = Options.Width;
-        _height = Options.Height;
+        width = Options.Width;
+        height = Options.Height;
         Text.Fonts.Configure(Options.FontPath, gpu: false);
         Rendering.Graphics.Available = false;
         if (Options.ScreenshotPath != null) Log.Warning("screenshots need a window; the headless host ignores --screenshot");
@@ -29,14 +29,14 @@ public sealed class HeadlessHost : Host
         return o;
     }
 
-    public override int ScreenWidth => _width;
-    public override int ScreenHeight => _height;
+    public override int ScreenWidth => width;
+    public override int ScreenHeight => height;
 
     /// <summary>Changes the pretend screen size.</summary>
     public void SetScreenSize(int width, int height)
     {
-        _width = Math.Max(1, width);
-        _height = Math.Max(1, height);
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
     }
 
     protected override float BeginFrame() => Options.FixedDelta;

@@ -59,13 +59,13 @@ public interface IHost : IDisposable
 public abstract class Host : IHost
 {
     // The host of this flow of execution (so tests on parallel threads each see their own), else the last one created.
-    static readonly AsyncLocal<Host?> _local = new();
-    static volatile Host? _global;
-    readonly Queue<InputEvent> _injected = new();
-    IApp? _app;
-    bool _appStarted, _quit, _disposed;
-    string? _screenshot;
-    bool _paused;
+    static readonly AsyncLocal<Host?> local = new();
+    static volatile Host? global;
+    readonly Queue<InputEvent> injected = new();
+    IApp? app;
+    bool appStarted, quit, disposed;
+    string? screenshot;
+    bool paused;
 
     /// <summary>The running host: the one created or stepped on this thread (or async flow), else the last one created;
     /// never a disposed one.</summary>
@@ -74,10 +74,10 @@ public abstract class Host : IHost
 
     static Host? Find()
     {
-        var local = _local.Value;
-        if (local != null && !local._disposed) return local;
-        var global = _global;
-        return global != null && !global._disposed ? global : null;
+        var mine = local.Value;
+        if (mine != null && !mine.disposed) return mine;
+        var last = global;
+        return last != null && !last.disposed ? last : null;
     }
 
     /// <summary>A window host, or a headless one when <see cref="HostOptions.Headless"/> is set.</summary>
@@ -89,8 +89,8 @@ public abstract class Host : IHost
     {
         Options = options;
         IsHeadless = headless;
-        _local.Value = this;
-        _global = this;
+        local.Value = this;
+        global = this;
         Time = new GameClock(ClockSource());
         World = new World();
         World.Render = new RenderSystem();
@@ -125,9 +125,9 @@ public abstract class Host : IHost
     public string DataDir { get; }
     public abstract int ScreenWidth { get; }
     public abstract int ScreenHeight { get; }
-    public bool IsPaused => _paused;
+    public bool IsPaused => paused;
     public virtual int TargetFrameRate { get; set; }
-    public bool QuitRequested => _quit;
+    public bool QuitRequested => quit;
     public event Action<bool>? PauseChanged;
     public event Action? AfterDraw;
 
@@ -137,8 +137,8 @@ public abstract class Host : IHost
 
     public void Start(IApp app)
     {
-        if (_app != null) throw new InvalidOperationException("the host already runs an app");
-        _app = app;
+        if (this.app != null) throw new InvalidOperationException("the host already runs an app");
+        this.app = app;
     }
 
     public void Run(IApp app)
@@ -155,48 +155,48 @@ public abstract class Host : IHost
         return n;
     }
 
-    public void Quit() => _quit = true;
+    public void Quit() => quit = true;
 
     public void Inject(InputEvent e)
     {
-        lock (_injected) _injected.Enqueue(e);
+        lock (injected) injected.Enqueue(e);
     }
 
     public virtual bool RequestScreenshot(string path)
     {
         if (IsHeadless) return false;
-        _screenshot = path;
+        screenshot = path;
         return true;
     }
 
     public bool Step()
     {
-        if (_quit || _disposed) return false;
-        if (_local.Value != this) _local.Value = this;
+        if (quit || disposed) return false;
+        if (local.Value != this) local.Value = this;
         float dt = BeginFrame();
         Input.BeginFrame();
         bool? focus = PollDevices();
-        InputEvent[] injected;
-        lock (_injected) { injected = _injected.ToArray(); _injected.Clear(); }
-        foreach (var e in injected)
+        InputEvent[] queued;
+        lock (injected) { queued = injected.ToArray(); injected.Clear(); }
+        foreach (var e in queued)
         {
             if (e.Kind == InputEventKind.Focus) focus = e.Value > 0;
             else Input.Apply(e);
         }
         Input.EndEvents();
         Time.Advance(Math.Clamp(dt, 0f, Options.MaxDelta));
-        if (focus is { } f && f == _paused) SetPaused(!f);
+        if (focus is { } f && f == paused) SetPaused(!f);
 
-        if (!_appStarted && _app != null)
+        if (!appStarted && app != null)
         {
-            _appStarted = true;
-            try { _app.OnStart(this); }
+            appStarted = true;
+            try { app.OnStart(this); }
             catch (Exception e) { Log.Exception(e, "app start"); }
         }
         World.RunStarts();
-        if (_app != null)
+        if (app != null)
         {
-            try { _app.OnUpdate(); }
+            try { app.OnUpdate(); }
             catch (Exception e) { Log.Exception(e, "app update"); }
         }
         World.RunUpdates();
@@ -210,21 +210,21 @@ public abstract class Host : IHost
 
         int frame = Time.FrameCount;
         int shotFrame = Options.ScreenshotFrame > 0 ? Options.ScreenshotFrame : Options.Frames > 0 ? Options.Frames : 60;
-        if (Options.ScreenshotPath != null && frame == shotFrame && !IsHeadless) _screenshot ??= Options.ScreenshotPath;
-        string? shot = _screenshot;
-        _screenshot = null;
+        if (Options.ScreenshotPath != null && frame == shotFrame && !IsHeadless) screenshot ??= Options.ScreenshotPath;
+        string? shot = screenshot;
+        screenshot = null;
         Draw(shot);
-        if (Options.Frames > 0 && frame >= Options.Frames) _quit = true;
-        if (ShouldClose()) _quit = true;
-        return !_quit;
+        if (Options.Frames > 0 && frame >= Options.Frames) quit = true;
+        if (ShouldClose()) quit = true;
+        return !quit;
     }
 
     void SetPaused(bool paused)
     {
-        _paused = paused;
+        this.paused = paused;
         if (paused) Input.ReleaseAll();
         Log.Info(paused ? "application paused" : "application resumed");
-        try { _app?.OnPause(paused); } catch (Exception e) { Log.Exception(e, "app pause"); }
+        try { app?.OnPause(paused); } catch (Exception e) { Log.Exception(e, "app pause"); }
         World.BroadcastPause(paused);
         try { PauseChanged?.Invoke(paused); } catch (Exception e) { Log.Exception(e, "pause handler"); }
     }
@@ -249,15 +249,15 @@ public abstract class Host : IHost
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
+        if (disposed) return;
+        disposed = true;
         try { Shutdown(); }
         finally
         {
             Prefs.Flush();
             Audio.Dispose();
-            if (_local.Value == this) _local.Value = null;
-            if (_global == this) _global = null;
+            if (local.Value == this) local.Value = null;
+            if (global == this) global = null;
         }
         GC.SuppressFinalize(this);
     }

@@ -13,10 +13,10 @@ public sealed class HostUnavailableException(string message) : Exception(message
 /// </summary>
 public sealed class WindowHost : Host
 {
-    readonly HashSet<KeyboardKey> _deviceKeys = new();
-    Vector2 _lastMouse = new(float.NaN);
-    bool _hadFocus, _open;
-    int _fps;
+    readonly HashSet<KeyboardKey> deviceKeys = new();
+    Vector2 lastMouse = new(float.NaN);
+    bool hadFocus, open;
+    int fps;
 
     public WindowHost(HostOptions options) : base(options, headless: false)
     {
@@ -34,7 +34,7 @@ public sealed class WindowHost : Host
             Dispose();
             throw new HostUnavailableException("the window could not be opened (is the display usable?)");
         }
-        _open = true;
+        open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         TargetFrameRate = options.TargetFps;
         Graphics.Available = true;
@@ -44,16 +44,16 @@ public sealed class WindowHost : Host
         else Log.Info("audio disabled by option; sounds are silent");
     }
 
-    public override int ScreenWidth => _open ? Raylib.GetScreenWidth() : Options.Width;
-    public override int ScreenHeight => _open ? Raylib.GetScreenHeight() : Options.Height;
+    public override int ScreenWidth => open ? Raylib.GetScreenWidth() : Options.Width;
+    public override int ScreenHeight => open ? Raylib.GetScreenHeight() : Options.Height;
 
     public override int TargetFrameRate
     {
-        get => _fps;
+        get => fps;
         set
         {
-            _fps = Math.Max(0, value);
-            if (_open) Raylib.SetTargetFPS(_fps);
+            fps = Math.Max(0, value);
+            if (open) Raylib.SetTargetFPS(fps);
         }
     }
 
@@ -63,9 +63,9 @@ public sealed class WindowHost : Host
     {
         var input = Input;
         Vector2 pos = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (pos != _lastMouse)
+        if (pos != lastMouse)
         {
-            _lastMouse = pos;
+            lastMouse = pos;
             input.Apply(InputEvent.PointerMove(pos.X, pos.Y));
         }
         for (int b = 0; b < 3; b++)
@@ -76,15 +76,15 @@ public sealed class WindowHost : Host
         }
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            _deviceKeys.Add((KeyboardKey)k);
+            deviceKeys.Add((KeyboardKey)k);
             input.Apply(InputEvent.KeyDown((Key)k));
         }
-        foreach (var k in _deviceKeys.ToArray())
+        foreach (var k in deviceKeys.ToArray())
         {
             if (Raylib.IsKeyPressedRepeat(k)) input.Apply(InputEvent.KeyRepeat((Key)k));
             if (Raylib.IsKeyReleased(k) || Raylib.IsKeyUp(k))
             {
-                _deviceKeys.Remove(k);
+                deviceKeys.Remove(k);
                 input.Apply(InputEvent.KeyUp((Key)k));
             }
         }
@@ -93,9 +93,9 @@ public sealed class WindowHost : Host
         if (wheel != 0) input.Apply(InputEvent.Wheel(wheel));
 
         bool focused = Raylib.IsWindowFocused();
-        if (focused) _hadFocus = true;
+        if (focused) hadFocus = true;
         // Without a window manager (Xvfb) the window may never get focus: only a loss after having had it counts.
-        bool background = Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        bool background = Raylib.IsWindowMinimized() || (hadFocus && !focused);
         return !background;
     }
 
@@ -129,12 +129,12 @@ public sealed class WindowHost : Host
         }
     }
 
-    protected override bool ShouldClose() => _open && Raylib.WindowShouldClose();
+    protected override bool ShouldClose() => open && Raylib.WindowShouldClose();
 
     protected override void Shutdown()
     {
-        if (!_open) return;
-        _open = false;
+        if (!open) return;
+        open = false;
         Text.Fonts.Unload();
         SpriteAtlas.Shared.Forget();
         Graphics.Available = false;

@@ -47,11 +47,11 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
 public sealed class InputState
 {
     const int Buttons = 3;
-    readonly bool[] _held = new bool[Buttons], _down = new bool[Buttons], _up = new bool[Buttons];
-    readonly HashSet<Key> _keysHeld = new(), _keysDown = new(), _keysUp = new(), _keysRepeat = new();
-    readonly System.Text.StringBuilder _typed = new();
-    readonly List<int> _typedCodepoints = new();
-    Func<Vector2, Vector2> _screenToWorld = p => p;
+    readonly bool[] held = new bool[Buttons], down = new bool[Buttons], up = new bool[Buttons];
+    readonly HashSet<Key> keysHeld = new(), keysDown = new(), keysUp = new(), keysRepeat = new();
+    readonly System.Text.StringBuilder typed = new();
+    readonly List<int> typedCodepoints = new();
+    Func<Vector2, Vector2> screenToWorld = p => p;
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins (default 10).</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -61,15 +61,15 @@ public sealed class InputState
     /// <summary>Pointer movement since the previous frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
     /// <summary>Pointer position in world units through the main camera.</summary>
-    public Vector2 PointerWorldPosition => _screenToWorld(PointerPosition);
+    public Vector2 PointerWorldPosition => screenToWorld(PointerPosition);
 
-    public bool GetButtonDown(int button = 0) => (uint)button < Buttons && _down[button];
-    public bool GetButtonUp(int button = 0) => (uint)button < Buttons && _up[button];
-    public bool GetButton(int button = 0) => (uint)button < Buttons && _held[button];
+    public bool GetButtonDown(int button = 0) => (uint)button < Buttons && down[button];
+    public bool GetButtonUp(int button = 0) => (uint)button < Buttons && up[button];
+    public bool GetButton(int button = 0) => (uint)button < Buttons && held[button];
     /// <summary>The primary pointer went down this frame.</summary>
-    public bool PointerDown => _down[0];
-    public bool PointerUp => _up[0];
-    public bool PointerHeld => _held[0];
+    public bool PointerDown => down[0];
+    public bool PointerUp => up[0];
+    public bool PointerHeld => held[0];
     /// <summary>Where the primary pointer was last pressed (screen pixels).</summary>
     public Vector2 PressPosition { get; private set; }
 
@@ -79,35 +79,35 @@ public sealed class InputState
     /// <summary>Where the pointer was released at the end of the last drag.</summary>
     public Vector2 DragEndPosition { get; private set; }
 
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
-    public bool GetKeyUp(Key key) => _keysUp.Contains(key);
-    public bool GetKey(Key key) => _keysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+    public bool GetKeyUp(Key key) => keysUp.Contains(key);
+    public bool GetKey(Key key) => keysHeld.Contains(key);
     /// <summary>Went down this frame or auto-repeated while held (for text editing keys).</summary>
-    public bool GetKeyDownOrRepeat(Key key) => _keysDown.Contains(key) || _keysRepeat.Contains(key);
-    public IReadOnlyCollection<Key> KeysDown => _keysDown;
+    public bool GetKeyDownOrRepeat(Key key) => keysDown.Contains(key) || keysRepeat.Contains(key);
+    public IReadOnlyCollection<Key> KeysDown => keysDown;
 
     /// <summary>Characters typed this frame, in order.</summary>
-    public string TypedText => _typed.ToString();
-    public IReadOnlyList<int> TypedCodepoints => _typedCodepoints;
+    public string TypedText => typed.ToString();
+    public IReadOnlyList<int> TypedCodepoints => typedCodepoints;
     /// <summary>Wheel movement this frame (positive: away from the user).</summary>
     public float WheelDelta { get; private set; }
 
-    internal void SetScreenToWorld(Func<Vector2, Vector2> f) => _screenToWorld = f;
+    internal void SetScreenToWorld(Func<Vector2, Vector2> f) => screenToWorld = f;
 
     internal void BeginFrame()
     {
-        Array.Clear(_down); Array.Clear(_up);
-        _keysDown.Clear(); _keysUp.Clear(); _keysRepeat.Clear();
-        _typed.Clear(); _typedCodepoints.Clear();
+        Array.Clear(down); Array.Clear(up);
+        keysDown.Clear(); keysUp.Clear(); keysRepeat.Clear();
+        typed.Clear(); typedCodepoints.Clear();
         WheelDelta = 0;
         DragBegan = false;
         DragEnded = false;
-        _frameStart = PointerPosition;
+        frameStart = PointerPosition;
     }
 
-    Vector2 _frameStart;
+    Vector2 frameStart;
 
-    internal void EndEvents() => PointerDelta = PointerPosition - _frameStart;
+    internal void EndEvents() => PointerDelta = PointerPosition - frameStart;
 
     internal void Apply(in InputEvent e)
     {
@@ -118,16 +118,16 @@ public sealed class InputState
                 break;
             case InputEventKind.PointerDown:
                 MoveTo(e.Position);
-                if ((uint)e.Button >= Buttons || _held[e.Button]) break;
-                _held[e.Button] = true;
-                _down[e.Button] = true;
+                if ((uint)e.Button >= Buttons || held[e.Button]) break;
+                held[e.Button] = true;
+                down[e.Button] = true;
                 if (e.Button == 0) PressPosition = e.Position;
                 break;
             case InputEventKind.PointerUp:
                 MoveTo(e.Position);
-                if ((uint)e.Button >= Buttons || !_held[e.Button]) break;
-                _held[e.Button] = false;
-                _up[e.Button] = true;
+                if ((uint)e.Button >= Buttons || !held[e.Button]) break;
+                held[e.Button] = false;
+                up[e.Button] = true;
                 if (e.Button == 0 && IsDragging)
                 {
                     IsDragging = false;
@@ -136,19 +136,19 @@ public sealed class InputState
                 }
                 break;
             case InputEventKind.KeyDown:
-                if (_keysHeld.Add(e.Key)) _keysDown.Add(e.Key);
+                if (keysHeld.Add(e.Key)) keysDown.Add(e.Key);
                 break;
             case InputEventKind.KeyUp:
-                if (_keysHeld.Remove(e.Key)) _keysUp.Add(e.Key);
+                if (keysHeld.Remove(e.Key)) keysUp.Add(e.Key);
                 break;
             case InputEventKind.KeyRepeat:
-                if (_keysHeld.Contains(e.Key)) _keysRepeat.Add(e.Key);
+                if (keysHeld.Contains(e.Key)) keysRepeat.Add(e.Key);
                 break;
             case InputEventKind.Char:
                 if (e.Char > 0 && e.Char <= 0x10FFFF && !(e.Char >= 0xD800 && e.Char <= 0xDFFF))
                 {
-                    _typed.Append(char.ConvertFromUtf32(e.Char));
-                    _typedCodepoints.Add(e.Char);
+                    typed.Append(char.ConvertFromUtf32(e.Char));
+                    typedCodepoints.Add(e.Char);
                 }
                 break;
             case InputEventKind.Wheel:
@@ -160,7 +160,7 @@ public sealed class InputState
     void MoveTo(Vector2 p)
     {
         PointerPosition = p;
-        if (_held[0] && !IsDragging && Vector2.Distance(p, PressPosition) >= DragThreshold)
+        if (held[0] && !IsDragging && Vector2.Distance(p, PressPosition) >= DragThreshold)
         {
             IsDragging = true;
             DragBegan = true;
@@ -171,8 +171,8 @@ public sealed class InputState
     internal void ReleaseAll()
     {
         for (int b = 0; b < Buttons; b++)
-            if (_held[b]) Apply(new InputEvent(InputEventKind.PointerUp, PointerPosition, b));
-        foreach (var k in _keysHeld.ToArray()) Apply(InputEvent.KeyUp(k));
+            if (held[b]) Apply(new InputEvent(InputEventKind.PointerUp, PointerPosition, b));
+        foreach (var k in keysHeld.ToArray()) Apply(InputEvent.KeyUp(k));
     }
 }
 

@@ -37,10 +37,10 @@ public readonly record struct CameraView(Vector2 Position, float OrthographicSiz
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    float _size = 5f;
+    float size = 5f;
 
     /// <summary>Half the view height in world units (default 5). Values at or below 0 are ignored.</summary>
-    public float OrthographicSize { get => _size; set { if (value > 0 && float.IsFinite(value)) _size = value; } }
+    public float OrthographicSize { get => size; set { if (value > 0 && float.IsFinite(value)) size = value; } }
     /// <summary>Colour the screen is cleared with before drawing.</summary>
     public Color BackgroundColor { get; set; } = new(30, 30, 40);
 
@@ -54,7 +54,7 @@ public sealed class Camera : Behaviour
         {
             var h = Host.Current;
             var p = Transform.Position;
-            return new CameraView(new Vector2(p.X, p.Y), _size, h.ScreenWidth, h.ScreenHeight);
+            return new CameraView(new Vector2(p.X, p.Y), size, h.ScreenWidth, h.ScreenHeight);
         }
     }
 

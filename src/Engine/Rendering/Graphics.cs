@@ -14,8 +14,8 @@ public enum FillDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 /// </summary>
 public static class Graphics
 {
-    [ThreadStatic] static Stack<Rect>? _clips;
-    static Stack<Rect> Clips => _clips ??= new Stack<Rect>();
+    [ThreadStatic] static Stack<Rect>? clips;
+    static Stack<Rect> Clips => clips ??= new Stack<Rect>();
 
     /// <summary>True when drawing really happens (a window host is running).</summary>
     public static bool Available { get; internal set; }

@@ -17,11 +17,11 @@ public sealed class ParticleSystem : Renderer
         public float Age, Life, Rotation, Spin;
     }
 
-    Particle[] _particles = new Particle[64];
-    int _count;
-    float _emitDebt, _playTime;
-    Random _rng = new(1);
-    int _seed = 1;
+    Particle[] particles = new Particle[64];
+    int count;
+    float emitDebt, playTime;
+    Random rng = new(1);
+    int seed = 1;
 
     public Sprite? Sprite { get; set; } = Sprites.Glow;
     public float EmissionRate { get; set; } = 20;
@@ -46,12 +46,12 @@ public sealed class ParticleSystem : Renderer
     public float SpinSpeed { get; set; }
     public int MaxParticles { get; set; } = 1000;
     /// <summary>Seed of the particle randomness (same seed, same particles).</summary>
-    public int Seed { get => _seed; set { _seed = value; _rng = new Random(value); } }
+    public int Seed { get => seed; set { seed = value; rng = new Random(value); } }
 
     public bool IsPlaying { get; private set; }
-    public int ParticleCount => _count;
+    public int ParticleCount => count;
     /// <summary>Playing or still showing particles.</summary>
-    public bool IsAlive => IsPlaying || _count > 0;
+    public bool IsAlive => IsPlaying || count > 0;
 
     protected override void OnEnable()
     {
@@ -62,8 +62,8 @@ public sealed class ParticleSystem : Renderer
     public void Play()
     {
         IsPlaying = true;
-        _playTime = 0;
-        _emitDebt = 0;
+        playTime = 0;
+        emitDebt = 0;
         for (int i = 0; i < Burst; i++) Emit();
     }
 
@@ -71,22 +71,22 @@ public sealed class ParticleSystem : Renderer
     public void Stop(bool clear = false)
     {
         IsPlaying = false;
-        if (clear) _count = 0;
+        if (clear) count = 0;
     }
 
-    public void Clear() => _count = 0;
+    public void Clear() => count = 0;
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0) return;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--count];
                 i--;
                 continue;
             }
@@ -95,40 +95,40 @@ public sealed class ParticleSystem : Renderer
             p.Rotation += p.Spin * dt;
         }
         if (!IsPlaying) return;
-        _playTime += dt;
-        _emitDebt += EmissionRate * dt;
-        while (_emitDebt >= 1)
+        playTime += dt;
+        emitDebt += EmissionRate * dt;
+        while (emitDebt >= 1)
         {
-            _emitDebt -= 1;
+            emitDebt -= 1;
             Emit();
         }
-        if (!Loop && _playTime >= Duration) IsPlaying = false;
+        if (!Loop && playTime >= Duration) IsPlaying = false;
     }
 
     void Emit()
     {
-        if (_count >= MaxParticles) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _count * 2));
+        if (count >= MaxParticles) return;
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, count * 2));
         var pos = Transform.Position;
-        float angle = (Direction + (_rng.NextSingle() - 0.5f) * Spread) * MathF.PI / 180;
-        float speed = Speed * (1 + (_rng.NextSingle() * 2 - 1) * SpeedJitter);
-        _particles[_count++] = new Particle
+        float angle = (Direction + (rng.NextSingle() - 0.5f) * Spread) * MathF.PI / 180;
+        float speed = Speed * (1 + (rng.NextSingle() * 2 - 1) * SpeedJitter);
+        particles[count++] = new Particle
         {
             Position = new Vector2(pos.X, pos.Y),
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
-            Life = MathF.Max(0.01f, Lifetime * (1 + _rng.NextSingle() * LifetimeJitter)),
-            Spin = (_rng.NextSingle() * 2 - 1) * SpinSpeed,
+            Life = MathF.Max(0.01f, Lifetime * (1 + rng.NextSingle() * LifetimeJitter)),
+            Spin = (rng.NextSingle() * 2 - 1) * SpinSpeed,
         };
     }
 
     protected override void Draw(in CameraView view)
     {
         var sprite = Sprite;
-        if (sprite == null || _count == 0) return;
+        if (sprite == null || count == 0) return;
         float ppu = view.PixelsPerUnit * MathF.Abs(Transform.LossyScale.X);
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             float k = p.Age / p.Life;
             float size = (StartSize + (EndSize - StartSize) * k) * ppu;
             if (size <= 0.1f) continue;

@@ -5,26 +5,26 @@ namespace Engine.Rendering;
 /// <summary>Keeps the enabled renderers and cameras of a host and draws them in order.</summary>
 internal sealed class RenderSystem
 {
-    readonly List<Renderer> _renderers = new();
-    readonly List<Camera> _cameras = new();
-    long _seq;
-    int _removed;
+    readonly List<Renderer> renderers = new();
+    readonly List<Camera> cameras = new();
+    long seq;
+    int removed;
     internal bool OrderDirty;
 
-    internal Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
-    internal int RendererCount => _renderers.Count - _removed;
+    internal Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+    internal int RendererCount => renderers.Count - removed;
 
     internal void Add(Renderer r)
     {
         if (r.Registered) return;
         r.Registered = true;
-        r.Sequence = ++_seq;
+        r.Sequence = ++seq;
         if (!r.InList)
         {
             r.InList = true;
-            _renderers.Add(r);
+            renderers.Add(r);
         }
-        else _removed--;
+        else removed--;
         OrderDirty = true;
     }
 
@@ -32,11 +32,11 @@ internal sealed class RenderSystem
     {
         if (!r.Registered) return;
         r.Registered = false;
-        _removed++;
+        removed++;
     }
 
-    internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void AddCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
 
     internal CameraView View(int w, int h)
     {
@@ -61,22 +61,22 @@ internal sealed class RenderSystem
     /// <summary>The renderers in drawing order (compacts and sorts when needed).</summary>
     internal List<Renderer> Ordered()
     {
-        if (_removed > 0)
+        if (removed > 0)
         {
-            _renderers.RemoveAll(static r =>
+            renderers.RemoveAll(static r =>
             {
                 if (r.Registered) return false;
                 r.InList = false;
                 return true;
             });
-            _removed = 0;
+            removed = 0;
         }
         if (OrderDirty)
         {
-            _renderers.Sort(Compare);
+            renderers.Sort(Compare);
             OrderDirty = false;
         }
-        return _renderers;
+        return renderers;
     }
 
     internal void DrawAll(int w, int h)

@@ -12,14 +12,14 @@ public enum RenderSpace { World, Screen }
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    int _layer, _order;
-    RenderSpace _space;
+    int layer, order;
+    RenderSpace space;
     internal long Sequence;
     internal bool Registered, InList;
 
-    public int SortingLayer { get => _layer; set { if (_layer != value) { _layer = value; MarkOrderDirty(); } } }
-    public int SortingOrder { get => _order; set { if (_order != value) { _order = value; MarkOrderDirty(); } } }
-    public RenderSpace Space { get => _space; set { if (_space != value) { _space = value; MarkOrderDirty(); } } }
+    public int SortingLayer { get => layer; set { if (layer != value) { layer = value; MarkOrderDirty(); } } }
+    public int SortingOrder { get => order; set { if (order != value) { order = value; MarkOrderDirty(); } } }
+    public RenderSpace Space { get => space; set { if (space != value) { space = value; MarkOrderDirty(); } } }
 
     void MarkOrderDirty() { if (Registered) GameObject.World.Render.OrderDirty = true; }
 

@@ -16,54 +16,54 @@ public sealed class SpriteAtlas
     const int Columns = 8;
     public const int Size = Cell * Columns; // 1024 x 1024, 64 cells
 
-    static readonly Lazy<SpriteAtlas> _shared = new(() => new SpriteAtlas());
-    readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    readonly byte[] _pixels = new byte[Size * Size * 4];
-    int _next;
-    Texture2D _texture;
-    bool _uploaded;
+    static readonly Lazy<SpriteAtlas> shared = new(() => new SpriteAtlas());
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    readonly byte[] pixels = new byte[Size * Size * 4];
+    int next;
+    Texture2D texture;
+    bool uploaded;
 
     /// <summary>The one atlas of the process (built on first use; uploaded to the GPU when a window exists).</summary>
-    public static SpriteAtlas Shared => _shared.Value;
+    public static SpriteAtlas Shared => shared.Value;
 
-    public IEnumerable<string> Names => _sprites.Keys;
+    public IEnumerable<string> Names => sprites.Keys;
 
     /// <summary>The sprite named <paramref name="name"/>, or null (logged) if there is none.</summary>
     public Sprite? Get(string name)
     {
-        if (_sprites.TryGetValue(name, out var s)) return s;
+        if (sprites.TryGetValue(name, out var s)) return s;
         Log.Error($"sprite not found: {name}");
         return null;
     }
-    public bool TryGet(string name, out Sprite sprite) => _sprites.TryGetValue(name, out sprite!);
+    public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
     /// <summary>RGBA of one atlas pixel (for tests).</summary>
     public Color PixelAt(int x, int y)
     {
         int i = (y * Size + x) * 4;
-        return new Color(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     internal Texture2D Texture
     {
         get
         {
-            if (!_uploaded) Upload();
-            return _texture;
+            if (!uploaded) Upload();
+            return texture;
         }
     }
 
-    internal void Forget() { _uploaded = false; _texture = default; }
+    internal void Forget() { uploaded = false; texture = default; }
 
     unsafe void Upload()
     {
-        fixed (byte* p = _pixels)
+        fixed (byte* p = pixels)
         {
             var img = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _texture = Raylib.LoadTextureFromImage(img);
+            texture = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-        _uploaded = true;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        uploaded = true;
     }
 
     SpriteAtlas()
@@ -113,8 +113,8 @@ public sealed class SpriteAtlas
 
     (int x, int y) NextCell()
     {
-        if (_next >= Columns * Columns) throw new InvalidOperationException("sprite atlas is full");
-        int c = _next++;
+        if (next >= Columns * Columns) throw new InvalidOperationException("sprite atlas is full");
+        int c = next++;
         return (c % Columns * Cell, c / Columns * Cell);
     }
 
@@ -124,7 +124,7 @@ public sealed class SpriteAtlas
         for (int y = 0; y < Cell; y++)
             for (int x = 0; x < Cell; x++) Put(x0 + x, y0 + y, 255);
         // inset by 2 px so bilinear filtering never reaches a neighbour
-        _sprites[name] = new Sprite(this, name, new Rect(x0 + 2, y0 + 2, Cell - 4, Cell - 4), 0);
+        sprites[name] = new Sprite(this, name, new Rect(x0 + 2, y0 + 2, Cell - 4, Cell - 4), 0);
     }
 
     /// <summary>Adds a shape from a signed distance function over [-1, 1]² (y up; distance in those units).</summary>
@@ -141,7 +141,7 @@ public sealed class SpriteAtlas
                 Put(x0 + x, y0 + y, (byte)(a * 255 + 0.5f));
             }
         // inset by 1 px: bilinear sampling at the quad's edge must not reach the neighbouring cell
-        _sprites[name] = new Sprite(this, name, new Rect(x0 + 1, y0 + 1, Cell - 2, Cell - 2), border);
+        sprites[name] = new Sprite(this, name, new Rect(x0 + 1, y0 + 1, Cell - 2, Cell - 2), border);
     }
 
     void AddGlow(string name)
@@ -156,14 +156,14 @@ public sealed class SpriteAtlas
                 float a = Math.Clamp(1 - r, 0, 1);
                 Put(x0 + x, y0 + y, (byte)(a * a * 255));
             }
-        _sprites[name] = new Sprite(this, name, new Rect(x0 + 1, y0 + 1, Cell - 2, Cell - 2), 0);
+        sprites[name] = new Sprite(this, name, new Rect(x0 + 1, y0 + 1, Cell - 2, Cell - 2), 0);
     }
 
     void Put(int x, int y, byte alpha)
     {
         int i = (y * Size + x) * 4;
-        _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
-        _pixels[i + 3] = alpha;
+        pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        pixels[i + 3] = alpha;
     }
 
     // ---- distance functions ----------------------------------------------------------------------------------

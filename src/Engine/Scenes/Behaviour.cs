@@ -16,7 +16,7 @@ namespace Engine;
 /// </summary>
 public abstract class Behaviour
 {
-    bool _enabled = true;
+    bool enabled = true;
     internal bool Awoken, Started, EnabledState, Destroyed, DestroyPending;
     internal int UpdateSlot = -1;
     internal readonly bool HasUpdate, HasLateUpdate;
@@ -44,11 +44,11 @@ public abstract class Behaviour
     /// <summary>Enabled flag of the behaviour itself.</summary>
     public bool Enabled
     {
-        get => _enabled;
+        get => enabled;
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (enabled == value) return;
+            enabled = value;
             GameObject?.World.RefreshEnabled(this);
         }
     }

@@ -63,14 +63,14 @@ public sealed class SceneLoad
 /// </summary>
 public sealed class SceneManager
 {
-    readonly World _world;
-    readonly AssetRegistry _assets;
-    SceneLoad? _pending;
+    readonly World world;
+    readonly AssetRegistry assets;
+    SceneLoad? pending;
 
     internal SceneManager(World world, AssetRegistry assets)
     {
-        _world = world;
-        _assets = assets;
+        this.world = world;
+        this.assets = assets;
         Active = new Scene("");
         Survivors = new Scene("KeptAcrossScenes", survivors: true);
     }
@@ -80,8 +80,8 @@ public sealed class SceneManager
     /// <summary>The pseudo-scene of objects kept across scene changes.</summary>
     public Scene Survivors { get; }
     /// <summary>The pending load, if any.</summary>
-    public SceneLoad? Loading => _pending;
-    public bool IsLoading => _pending != null;
+    public SceneLoad? Loading => pending;
+    public bool IsLoading => pending != null;
 
     /// <summary>Raised after a scene change with (previous scene, new scene).</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
@@ -92,32 +92,32 @@ public sealed class SceneManager
     /// </summary>
     public SceneLoad? Load(string address)
     {
-        if (!_assets.HasScene(address))
+        if (!assets.HasScene(address))
         {
             Log.Error($"scene not found: {address}");
             return null;
         }
-        if (_pending != null)
+        if (pending != null)
         {
-            _pending.Superseded = true;
-            _pending.Complete();
+            pending.Superseded = true;
+            pending.Complete();
         }
-        _pending = new SceneLoad(address);
-        return _pending;
+        pending = new SceneLoad(address);
+        return pending;
     }
 
     internal void ProcessPending()
     {
-        var op = _pending;
+        var op = pending;
         if (op == null) return;
-        _pending = null;
+        pending = null;
         var old = Active;
-        foreach (var root in old.RootList.ToArray()) _world.DestroyNow(root.GameObject);
+        foreach (var root in old.RootList.ToArray()) world.DestroyNow(root.GameObject);
         old.RootList.Clear();
         old.IsLoaded = false;
         var scene = new Scene(op.Address);
         Active = scene;
-        try { _assets.BuildScene(op.Address, scene); }
+        try { assets.BuildScene(op.Address, scene); }
         catch (Exception e) { Log.Exception(e, $"building scene {op.Address}"); }
         op.Scene = scene;
         try { ActiveSceneChanged?.Invoke(old, scene); }

@@ -9,13 +9,13 @@ namespace Engine;
 public sealed class Transform
 {
     internal readonly List<Transform> ChildList = new();
-    Vector3 _localPosition;
-    float _localRotation;
-    Vector3 _localScale = Vector3.One;
-    Matrix3x2 _world = Matrix3x2.Identity;
-    float _worldZ, _worldRotation;
-    Vector3 _lossyScale = Vector3.One;
-    bool _dirty = true;
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+    Matrix3x2 world = Matrix3x2.Identity;
+    float worldZ, worldRotation;
+    Vector3 lossyScale = Vector3.One;
+    bool dirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -29,25 +29,25 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
     }
     /// <summary>Local rotation around z in degrees.</summary>
     public float LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
     }
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get { Refresh(); return new Vector3(_world.Translation, _worldZ); }
+        get { Refresh(); return new Vector3(world.Translation, worldZ); }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -58,13 +58,13 @@ public sealed class Transform
     /// <summary>World rotation around z in degrees (sum of the chain).</summary>
     public float Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { Refresh(); return worldRotation; }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
     /// <summary>World scale (product of the chain; ignores skew).</summary>
-    public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
+    public Vector3 LossyScale { get { Refresh(); return lossyScale; } }
     /// <summary>Local-to-world matrix of the xy plane.</summary>
-    public Matrix3x2 LocalToWorld { get { Refresh(); return _world; } }
+    public Matrix3x2 LocalToWorld { get { Refresh(); return world; } }
 
     public void SetLocalPosition(float x, float y, float z = 0) => LocalPosition = new Vector3(x, y, z);
     public void SetPosition(float x, float y, float z = 0) => Position = new Vector3(x, y, z);
@@ -72,13 +72,13 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
-        return new Vector3(Vector2.Transform(new Vector2(local.X, local.Y), _world), _worldZ + local.Z);
+        return new Vector3(Vector2.Transform(new Vector2(local.X, local.Y), world), worldZ + local.Z);
     }
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
-        if (!Matrix3x2.Invert(_world, out var inv)) inv = Matrix3x2.Identity;
-        return new Vector3(Vector2.Transform(new Vector2(world.X, world.Y), inv), world.Z - _worldZ);
+        if (!Matrix3x2.Invert(this.world, out var inv)) inv = Matrix3x2.Identity;
+        return new Vector3(Vector2.Transform(new Vector2(world.X, world.Y), inv), world.Z - worldZ);
     }
 
     /// <summary>Index among the parent's children (or among the scene's roots).</summary>
@@ -130,50 +130,50 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        if (_dirty) return;
-        _dirty = true;
+        if (dirty) return;
+        dirty = true;
         foreach (var c in ChildList) c.MarkDirty();
     }
 
     internal void ForceDirty()
     {
-        _dirty = false;
+        dirty = false;
         MarkDirty();
     }
 
-    float _cachedAngle, _cos = 1, _sin;
+    float cachedAngle, cos = 1, sin;
 
     void Refresh()
     {
-        if (!_dirty) return;
-        if (_localRotation != _cachedAngle)
+        if (!dirty) return;
+        if (localRotation != cachedAngle)
         {
-            _cachedAngle = _localRotation;
-            float r = _localRotation * (MathF.PI / 180f);
-            (_sin, _cos) = MathF.SinCos(r);
+            cachedAngle = localRotation;
+            float r = localRotation * (MathF.PI / 180f);
+            (sin, cos) = MathF.SinCos(r);
         }
         // scale, then rotate, then translate (row vectors)
         var local = new Matrix3x2(
-            _localScale.X * _cos, _localScale.X * _sin,
-            -_localScale.Y * _sin, _localScale.Y * _cos,
-            _localPosition.X, _localPosition.Y);
+            localScale.X * cos, localScale.X * sin,
+            -localScale.Y * sin, localScale.Y * cos,
+            localPosition.X, localPosition.Y);
         var parent = Parent;
         if (parent == null)
         {
-            _world = local;
-            _worldZ = _localPosition.Z;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
+            world = local;
+            worldZ = localPosition.Z;
+            worldRotation = localRotation;
+            lossyScale = localScale;
         }
         else
         {
             parent.Refresh();
-            _world = local * parent._world;
-            _worldZ = parent._worldZ + _localPosition.Z;
-            _worldRotation = parent._worldRotation + _localRotation;
-            _lossyScale = parent._lossyScale * _localScale;
+            world = local * parent.world;
+            worldZ = parent.worldZ + localPosition.Z;
+            worldRotation = parent.worldRotation + localRotation;
+            lossyScale = parent.lossyScale * localScale;
         }
-        _dirty = false;
+        dirty = false;
     }
 
     public override string ToString() => Path;

@@ -3,15 +3,15 @@ namespace Engine;
 /// <summary>Owns the object graph of one host and runs the behaviour lifecycle.</summary>
 internal sealed class World
 {
-    readonly List<Behaviour?> _updates = new();
-    readonly List<Behaviour> _startQueue = new();
-    readonly List<GameObject> _destroyQueue = new();
-    readonly List<Behaviour> _behaviourDestroyQueue = new();
-    int _nullSlots;
+    readonly List<Behaviour?> updates = new();
+    readonly List<Behaviour> startQueue = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Behaviour> behaviourDestroyQueue = new();
+    int nullSlots;
     internal SceneManager Scenes = null!;
     internal Rendering.RenderSystem Render = null!;
 
-    internal int LiveBehaviourCount => _updates.Count - _nullSlots;
+    internal int LiveBehaviourCount => updates.Count - nullSlots;
 
     internal void Attach(GameObject go, Transform? parent)
     {
@@ -56,10 +56,10 @@ internal sealed class World
         b.EnabledState = true;
         if (b.UpdateSlot < 0)
         {
-            b.UpdateSlot = _updates.Count;
-            _updates.Add(b);
+            b.UpdateSlot = updates.Count;
+            updates.Add(b);
         }
-        if (!b.Started) _startQueue.Add(b);
+        if (!b.Started) startQueue.Add(b);
         if (b is Rendering.Renderer r) Render.Add(r);
         Call(b, static x => x.CallOnEnable(), "OnEnable");
     }
@@ -145,14 +145,14 @@ internal sealed class World
     {
         if (go.DestroyPending || go.DestroyedFlag) return;
         go.DestroyPending = true;
-        _destroyQueue.Add(go);
+        destroyQueue.Add(go);
     }
 
     internal void DestroyBehaviour(Behaviour b)
     {
         if (b.DestroyPending || b.Destroyed) return;
         b.DestroyPending = true;
-        _behaviourDestroyQueue.Add(b);
+        behaviourDestroyQueue.Add(b);
     }
 
     /// <summary>Destroys an object and its subtree at once: OnDisable (pre-order), then OnDestroy (pre-order).</summary>
@@ -188,8 +188,8 @@ internal sealed class World
         if (b.Awoken) Call(b, static x => x.CallOnDestroy(), "OnDestroy");
         if (b.UpdateSlot >= 0)
         {
-            _updates[b.UpdateSlot] = null;
-            _nullSlots++;
+            updates[b.UpdateSlot] = null;
+            nullSlots++;
             b.UpdateSlot = -1;
         }
     }
@@ -197,13 +197,13 @@ internal sealed class World
     internal void ProcessDestroys()
     {
         // Destruction can queue more destruction (OnDestroy destroying others): loop until empty.
-        while (_destroyQueue.Count > 0 || _behaviourDestroyQueue.Count > 0)
+        while (destroyQueue.Count > 0 || behaviourDestroyQueue.Count > 0)
         {
-            var objs = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
             foreach (var o in objs) DestroyNow(o);
-            var bs = _behaviourDestroyQueue.ToArray();
-            _behaviourDestroyQueue.Clear();
+            var bs = behaviourDestroyQueue.ToArray();
+            behaviourDestroyQueue.Clear();
             foreach (var b in bs)
             {
                 if (b.Destroyed) continue;
@@ -216,37 +216,37 @@ internal sealed class World
 
     void Compact()
     {
-        if (_nullSlots < 64 || _nullSlots * 4 < _updates.Count) return;
+        if (nullSlots < 64 || nullSlots * 4 < updates.Count) return;
         int w = 0;
-        for (int i = 0; i < _updates.Count; i++)
+        for (int i = 0; i < updates.Count; i++)
         {
-            var b = _updates[i];
+            var b = updates[i];
             if (b == null) continue;
             b.UpdateSlot = w;
-            _updates[w++] = b;
+            updates[w++] = b;
         }
-        _updates.RemoveRange(w, _updates.Count - w);
-        _nullSlots = 0;
+        updates.RemoveRange(w, updates.Count - w);
+        nullSlots = 0;
     }
 
     internal void RunStarts()
     {
-        for (int i = 0; i < _startQueue.Count; i++)
+        for (int i = 0; i < startQueue.Count; i++)
         {
-            var b = _startQueue[i];
+            var b = startQueue[i];
             if (b.Started || !b.EnabledState || b.Destroyed) continue;
             b.Started = true;
             Call(b, static x => x.CallStart(), "Start");
         }
-        _startQueue.Clear();
+        startQueue.Clear();
     }
 
     internal void RunUpdates()
     {
-        int n = _updates.Count;
+        int n = updates.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _updates[i];
+            var b = updates[i];
             if (b == null || !b.HasUpdate || !b.EnabledState || !b.Started) continue;
             try { b.CallUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.Update"); }
@@ -255,10 +255,10 @@ internal sealed class World
 
     internal void RunLateUpdates()
     {
-        int n = _updates.Count;
+        int n = updates.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _updates[i];
+            var b = updates[i];
             if (b == null || !b.HasLateUpdate || !b.EnabledState || !b.Started) continue;
             try { b.CallLateUpdate(); }
             catch (Exception e) { Log.Exception(e, $"{b}.LateUpdate"); }
@@ -267,7 +267,7 @@ internal sealed class World
 
     internal void BroadcastPause(bool paused)
     {
-        foreach (var b in _updates.ToArray())
+        foreach (var b in updates.ToArray())
         {
             if (b == null || !b.EnabledState) continue;
             try { b.CallOnApplicationPause(paused); }

@@ -12,20 +12,20 @@ namespace Engine;
 /// </summary>
 public sealed class Preferences
 {
-    readonly object _gate = new();
-    readonly Dictionary<string, JsonElement> _values;
-    readonly Dictionary<string, string> _secrets;
+    readonly object gate = new();
+    readonly Dictionary<string, JsonElement> values;
+    readonly Dictionary<string, string> secrets;
 
     public Preferences(string folder)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, "prefs.json");
         SecretsPath = Path.Combine(folder, "secrets.json");
-        _values = Read<Dictionary<string, JsonElement>>(FilePath) ?? new();
-        _secrets = Read<Dictionary<string, string>>(SecretsPath) ?? new();
+        values = Read<Dictionary<string, JsonElement>>(FilePath) ?? new();
+        secrets = Read<Dictionary<string, string>>(SecretsPath) ?? new();
     }
 
-    bool _dirty;
+    bool dirty;
 
     /// <summary>When true, changes are written by <see cref="Flush"/> (the host calls it every frame) instead of at once.</summary>
     public bool DeferSaves { get; set; }
@@ -33,9 +33,9 @@ public sealed class Preferences
     /// <summary>Writes pending changes, if any.</summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (!_dirty) return;
+            if (!dirty) return;
             Save();
         }
     }
@@ -44,27 +44,27 @@ public sealed class Preferences
     public string FilePath { get; }
     public string SecretsPath { get; }
 
-    public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+    public bool HasKey(string key) { lock (gate) return values.ContainsKey(key); }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate)
-            return _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+        lock (gate)
+            return values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
     }
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (!_values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.Number) return defaultValue;
+            if (!values.TryGetValue(key, out var v) || v.ValueKind != JsonValueKind.Number) return defaultValue;
             return v.TryGetInt32(out int i) ? i : (int)Math.Clamp(v.GetDouble(), int.MinValue, int.MaxValue);
         }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_gate)
-            return _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : defaultValue;
+        lock (gate)
+            return values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : defaultValue;
     }
 
     public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
@@ -77,63 +77,63 @@ public sealed class Preferences
 
     public void DeleteKey(string key)
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_values.Remove(key)) Changed();
+            if (values.Remove(key)) Changed();
         }
     }
 
     void Set(string key, JsonElement value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        lock (_gate)
+        lock (gate)
         {
-            _values[key] = value;
+            values[key] = value;
             Changed();
         }
     }
 
     void Changed()
     {
-        _dirty = true;
+        dirty = true;
         if (!DeferSaves) Save();
     }
 
     /// <summary>Writes the preferences now (done automatically at every change).</summary>
     public void Save()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _dirty = false;
-            Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values, JsonOpts), secret: false);
+            dirty = false;
+            Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, JsonOpts), secret: false);
         }
     }
 
     // ---- protected storage ---------------------------------------------------------------------------------
 
-    public bool HasSecret(string key) { lock (_gate) return _secrets.ContainsKey(key); }
+    public bool HasSecret(string key) { lock (gate) return secrets.ContainsKey(key); }
 
     /// <summary>The stored secret, or null.</summary>
-    public string? GetSecret(string key) { lock (_gate) return _secrets.TryGetValue(key, out var v) ? v : null; }
+    public string? GetSecret(string key) { lock (gate) return secrets.TryGetValue(key, out var v) ? v : null; }
 
     /// <summary>Stores a secret in the user-only file (mode 0600).</summary>
     public void SetSecret(string key, string value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        lock (_gate)
+        lock (gate)
         {
-            _secrets[key] = value ?? "";
+            secrets[key] = value ?? "";
             SaveSecrets();
         }
     }
 
     public void DeleteSecret(string key)
     {
-        lock (_gate)
-            if (_secrets.Remove(key)) SaveSecrets();
+        lock (gate)
+            if (secrets.Remove(key)) SaveSecrets();
     }
 
-    void SaveSecrets() => Write(SecretsPath, JsonSerializer.SerializeToUtf8Bytes(_secrets, JsonOpts), secret: true);
+    void SaveSecrets() => Write(SecretsPath, JsonSerializer.SerializeToUtf8Bytes(secrets, JsonOpts), secret: true);
 
     static readonly JsonSerializerOptions JsonOpts = new() { WriteIndented = true };
 

@@ -45,14 +45,14 @@ public static class Fonts
     static readonly HashSet<int> Codepoints = new();
     static readonly List<int> Pending = new();
     static readonly Dictionary<int, SizeSet> Loaded = new();
-    static byte[]? _fontData;
-    static bool _configured, _gl;
-    internal static bool _warned;
+    static byte[]? fontData;
+    static bool configured, gl;
+    internal static bool warned;
 
     /// <summary>Path of the font in use, or null when none was found (always null in the headless host).</summary>
     public static string? FontPath { get; private set; }
     /// <summary>True when a Chinese-capable font was found and read.</summary>
-    public static bool HasCjkFont => _fontData != null;
+    public static bool HasCjkFont => fontData != null;
     /// <summary>Characters with glyphs requested so far.</summary>
     public static int CodepointCount => Codepoints.Count;
 
@@ -65,11 +65,11 @@ public static class Fonts
     static void ConfigureCore(string? fontSetting, bool gpu)
     {
         Unload();
-        _gl = gpu;
-        _configured = true;
+        gl = gpu;
+        configured = true;
         foreach (var ch in InitialChars.EnumerateRunes()) Codepoints.Add(ch.Value);
         Pending.Clear();
-        _fontData = null;
+        fontData = null;
         FontPath = null;
         if (!gpu) return; // headless: text is only measured, by estimate
         FontPath = FontLocator.Find(fontSetting);
@@ -78,7 +78,7 @@ public static class Fonts
             try
             {
                 var bytes = File.ReadAllBytes(FontPath);
-                _fontData = TrueTypeCollection.IsCollection(bytes) ? TrueTypeCollection.ExtractFace(bytes, 0) : bytes;
+                fontData = TrueTypeCollection.IsCollection(bytes) ? TrueTypeCollection.ExtractFace(bytes, 0) : bytes;
                 Log.Info($"font: {FontPath}");
             }
             catch (Exception e)
@@ -87,9 +87,9 @@ public static class Fonts
                 FontPath = null;
             }
         }
-        if (_fontData == null && !_warned)
+        if (fontData == null && !warned)
         {
-            _warned = true; // once per process
+            warned = true; // once per process
             Log.Warning("no Chinese font found: Chinese text will not show. Install one, e.g. `sudo apt-get install fonts-wqy-microhei`, or set APP_FONT to a .ttf/.ttc file.");
         }
     }
@@ -156,7 +156,7 @@ public static class Fonts
     static float LineWidth(ReadOnlySpan<char> line, float pixelSize)
     {
         if (line.IsEmpty) return 0;
-        if (!_gl || !_configured) return Estimate(line, pixelSize);
+        if (!gl || !configured) return Estimate(line, pixelSize);
         EnsureGlyphs(line);
         var set = SetFor(pixelSize);
         float scale = pixelSize / set.BaseSize, spacing = Spacing(pixelSize), w = 0;
@@ -178,7 +178,7 @@ public static class Fonts
 
     static void DrawCore(string? text, Vector2 position, float pixelSize, Color color)
     {
-        if (string.IsNullOrEmpty(text) || !_gl || color.A == 0 || pixelSize <= 0) return;
+        if (string.IsNullOrEmpty(text) || !gl || color.A == 0 || pixelSize <= 0) return;
         EnsureGlyphs(text);
         var set = SetFor(pixelSize);
         float scale = pixelSize / set.BaseSize, spacing = Spacing(pixelSize);
@@ -210,7 +210,7 @@ public static class Fonts
     /// (relative to the text's top-left).</summary>
     public static void DrawRotated(string text, Vector2 position, Vector2 pivot, float degrees, float pixelSize, Color color)
     {
-        if (string.IsNullOrEmpty(text) || !_gl || color.A == 0) return;
+        if (string.IsNullOrEmpty(text) || !gl || color.A == 0) return;
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0);
         Rlgl.Rotatef(degrees, 0, 0, 1);
@@ -226,7 +226,7 @@ public static class Fonts
 
     static void FlushCore()
     {
-        if (Pending.Count == 0 || !_gl) return;
+        if (Pending.Count == 0 || !gl) return;
         var add = Pending.ToArray();
         Pending.Clear();
         foreach (var set in Loaded.Values) AddPage(set, add);
@@ -243,7 +243,7 @@ public static class Fonts
 
     static unsafe (int BaseSize, List<(int Codepoint, int GlyphValue, int Width, int Height)> Glyphs) InspectCore(int size, string text)
     {
-        if (!_gl) throw new InvalidOperationException("fonts need a window");
+        if (!gl) throw new InvalidOperationException("fonts need a window");
         Require(text);
         FlushPending();
         var set = Set(size);
@@ -264,10 +264,10 @@ public static class Fonts
 
     static void UnloadCore()
     {
-        if (_gl)
+        if (gl)
             foreach (var set in Loaded.Values) UnloadPages(set);
         Loaded.Clear();
-        _gl = false;
+        gl = false;
     }
 
     static void EnsureGlyphs(ReadOnlySpan<char> text)
@@ -312,7 +312,7 @@ public static class Fonts
         if (set.Pages.Count >= MaxPages) { Rebuild(set); return; }
         Font font;
         bool own = false;
-        if (_fontData != null)
+        if (fontData != null)
         {
             font = LoadPage(set.Size, codepoints);
             if (font.GlyphCount == 0 || font.Texture.Id == 0)
@@ -349,9 +349,9 @@ public static class Fonts
     static unsafe Font LoadPage(int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
-        fixed (byte* data = _fontData)
+        fixed (byte* data = fontData)
         fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, _fontData!.Length, size, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, fontData!.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return default;
         int n = codepoints.Length;
         // shelf packing, tallest first
@@ -416,7 +416,7 @@ public static class Fonts
         set.Fallback = null;
     }
 
-    static float Spacing(float pixelSize) => _fontData == null ? pixelSize / 10f : 0f;
+    static float Spacing(float pixelSize) => fontData == null ? pixelSize / 10f : 0f;
 
     // close to what the usual Chinese fonts give at a pixel size (their line height exceeds the em)
     const float WideEstimate = 0.85f, NarrowEstimate = 0.5f;

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Engine.Physics;
 
@@ -68,12 +69,12 @@ public class BattleCrtModule : ModuleBase
         var crt = CrtData;
         if (layout == null)
         {
-            BattleLog.Error("hero set-up without a stage layout");
+            Log.Error("hero set-up without a stage layout");
             return;
         }
         if (!ConfCenter.heroes.TryGetValue(crt.heroId, out var conf))
         {
-            BattleLog.Error("hero record is not exist: " + crt.heroId);
+            Log.Error("hero record is not exist: " + crt.heroId);
             return;
         }
 
@@ -233,7 +234,7 @@ public class BattleCrtModule : ModuleBase
         r.rig.Enabled = false;
         if (PlayerHpView is { } v)
             v.visible = false;
-        BattleLog.Log("hero died");
+        Log.Info("hero died");
         GameEvents.playerDie?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using GameCore;
 
@@ -6,14 +7,8 @@ namespace Game;
 /// <summary>Every live enemy in range attacks the hero (melee or projectile); enemy projectile hits land here.</summary>
 public class BattleEnemyAttackModule : ModuleBase
 {
-    /// <summary>Uniform draws in [0, 1) for the dodge roll; tests replace it.</summary>
-    public static Func<float> random = () => (float)BattleWorld.rng.NextDouble();
-
     public override void OnInit()
     {
-        // The managers exist once the modules initialise.
-        BattleFeedback.audio = GameMgr.audio;
-        BattleFeedback.fx = GameMgr.fx;
         GameEvents.bulletHit += OnBulletHit;
     }
 
@@ -74,7 +69,7 @@ public class BattleEnemyAttackModule : ModuleBase
                 GameEvents.willFire?.Invoke(e, PlayerEntity.Instance);
                 break;
             default:
-                BattleLog.Error("unexpected attack type: " + e.conf.monsterAttackType);
+                Log.Error("unexpected attack type: " + e.conf.monsterAttackType);
                 break;
         }
     }
@@ -85,7 +80,7 @@ public class BattleEnemyAttackModule : ModuleBase
         var crt = DataCenter.battleState.localPlayerCrt;
         if (crt.isInvincible)
             return;
-        if (random() < crt.dodge)
+        if (GameServices.Current.dodgeRoll() < crt.dodge)
         {
             GameEvents.playerDodge?.Invoke();
             return;

@@ -34,10 +34,6 @@ public class BattleEnemyMgr : MgrBase
     public override void OnInit()
     {
         GameEvents.battleEnd += OnBattleEnd;
-        BattleContent.killEnemy = KillEnemy;
-        BattleContent.enemyByCollider = c => c is Collider2D col && colliderToEnemies.TryGetValue(col, out var e) ? e : null;
-        BattleContent.overlapCircle = OverlapCircle;
-        BattleContent.gameTime = () => BattleTime.Now;
     }
 
     /// <summary>
@@ -176,7 +172,7 @@ public class BattleEnemyMgr : MgrBase
     }
 
     /// <summary>The battle rules' circle query: every enabled collider in the circle.</summary>
-    private void OverlapCircle(Vector2 center, float radius, List<object> colliders)
+    public void OverlapCircle(Vector2 center, float radius, List<object> colliders)
     {
         overlapScratch.Clear();
         BattleWorld.physics.OverlapCircle(center, radius, overlapScratch);

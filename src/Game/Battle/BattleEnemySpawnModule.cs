@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>One wave of the running stage while the spawner works through it.</summary>
@@ -59,7 +60,6 @@ public class BattleEnemySpawnModule : ModuleBase
         GameEvents.startSpawnEnemy += StartSpawn;
         GameEvents.sourceGuardSpawn += SourceGuardSpawn;
         GameEvents.battleEnd += OnBattleEnd;
-        CommonUtils.spawnPoints = () => BattleRef.instance != null ? BattleRef.instance.spawners : [];
     }
 
     private void OnBattleEnd() => isCreating = false;
@@ -112,7 +112,7 @@ public class BattleEnemySpawnModule : ModuleBase
         if (drawScratch.Count == 0)
         {
             boss = FallbackBossId;
-            BattleLog.Log(NoBossLeftText);
+            Log.Info(NoBossLeftText);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 
 namespace Game;
@@ -8,21 +9,18 @@ namespace Game;
 /// </summary>
 public static class BattleFeedback
 {
-    /// <summary>The managers of the running game; tests leave them out.</summary>
-    public static AudioMgr? audio;
-    public static EffectManager? fx;
-
     private static readonly HashSet<string> missing = new();
 
     /// <summary>Plays a sound once; a key the sound collection lacks is reported once and then stays silent.</summary>
     public static void Sfx(string? key)
     {
+        var audio = GameMgr.audio;
         if (string.IsNullOrEmpty(key) || audio == null || missing.Contains(key))
             return;
         if (!AudioCollections.Instance.TryGetAudio(key, out _))
         {
             missing.Add(key);
-            BattleLog.Error("battle sound is not in the sound collection, left silent: " + key);
+            Log.Error("battle sound is not in the sound collection, left silent: " + key);
             return;
         }
         audio.PlaySfx(key);
@@ -31,6 +29,6 @@ public static class BattleFeedback
     public static void Fx(string key, Vector2 pos, float angleZ = 0f, float size = 1f)
     {
         BattleCues.Play(key, pos, angleZ, size);
-        fx?.Play(key, new Vector3(pos, 0f), angleZ, size);
+        GameMgr.fx?.Play(key, new Vector3(pos, 0f), angleZ, size);
     }
 }

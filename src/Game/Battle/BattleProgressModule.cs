@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>
@@ -7,9 +8,6 @@ namespace Game;
 /// </summary>
 public class BattleProgressModule : ModuleBase
 {
-    public const string BattleScene = "BattleScene";
-    public const string HomeScene = "GameScene";
-    public const string DebugStarterScene = "DebugStarterScene";
     public const string BattleBgm = "Bgm_Battle";
     public const string AttackIndicationAddress = "AttackIndication";
     public const string Last30Text = "再坚持30秒获得胜利！";
@@ -48,7 +46,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadDebugStarterSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(DebugStarterScene);
+        GameServices.Current.loadScene(GameAssets.DebugStarterScene);
     }
 
     private void OnLoadDebugStarterSceneEnd() => GameMgr.ui.Open<DebugStarterUI>();
@@ -79,22 +77,22 @@ public class BattleProgressModule : ModuleBase
             GameEvents.loadBattleSceneEnd?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(BattleScene);
+        GameServices.Current.loadScene(GameAssets.BattleScene);
     }
 
     private void ListenSceneChange(Action then)
     {
         if (onSceneChanged != null)
-            DataHost.activeSceneChanged -= onSceneChanged;
+            GameServices.Current.activeSceneChanged -= onSceneChanged;
         Action? handler = null;
         handler = () =>
         {
-            DataHost.activeSceneChanged -= handler;
+            GameServices.Current.activeSceneChanged -= handler;
             onSceneChanged = null;
             then();
         };
         onSceneChanged = handler;
-        DataHost.activeSceneChanged += handler;
+        GameServices.Current.activeSceneChanged += handler;
     }
 
     private void OnLoadBattleSceneEnd()
@@ -117,7 +115,7 @@ public class BattleProgressModule : ModuleBase
         catch (Exception e) when (e is ConfigException or InvalidOperationException or KeyNotFoundException or ArgumentException)
         {
             // A stage that cannot be set up goes back home instead of leaving the player in an empty scene.
-            BattleLog.Error("battle set-up failed for level " + state.gameLvState.lvNum + ": " + e.Message);
+            Log.Error("battle set-up failed for level " + state.gameLvState.lvNum + ": " + e.Message);
             state.isInBattle = false;
             BattleTime.fixedStepping = false;
             BattleRef.instance = null;
@@ -271,7 +269,7 @@ public class BattleProgressModule : ModuleBase
             GameEvents.enterHome?.Invoke();
         });
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(HomeScene);
+        GameServices.Current.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>For a new player (guide step 1 or lower): owned treasures that need no unlock are lent at level 0.</summary>

@@ -17,11 +17,8 @@ public static class BattleTime
     /// <summary>The clock of the game's logic steps.</summary>
     public static readonly FixedStepClock logic = new();
 
-    /// <summary>Where the battle's game time comes from: the logic clock; tests put their own clock here.</summary>
-    public static Func<float> source = () => logic.Time;
-
-    /// <summary>The scaled game time in seconds.</summary>
-    public static float Now => source();
+    /// <summary>The scaled game time in seconds (the logic clock's, unless the services put another clock in).</summary>
+    public static float Now => GameServices.Current.battleTime();
 
     /// <summary>True while a battle is set up or running: the per-frame update then runs in fixed steps.</summary>
     public static bool fixedStepping;

@@ -10,13 +10,13 @@ namespace Game;
 public static class BattleWorld
 {
     /// <summary>The physics world of the battle (bodies of enemies, hero and structures).</summary>
-    public static PhysicsWorld physics = new();
+    public static PhysicsWorld physics => GameServices.Current.physics;
 
-    /// <summary>The battle's random numbers; tests seed it.</summary>
-    public static Random rng = new();
+    /// <summary>The battle's random numbers.</summary>
+    public static Random rng => GameServices.Current.rng;
 
-    /// <summary>Layouts, prefabs, music, camera and keys: over the running engine host, headless without one.</summary>
-    public static IBattleHost host = Engine.Host.HasCurrent ? new EngineBattleHost(Engine.Host.Current) : new HeadlessBattleHost();
+    /// <summary>Layouts, prefabs, music, camera and keys of the battle.</summary>
+    public static IBattleHost host => GameServices.Current.battleHost;
 
     private static Dictionary<string, EnemyAsset>? enemyAssets;
 

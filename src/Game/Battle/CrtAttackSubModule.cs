@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Engine.Physics;
 using GameCore;
@@ -190,7 +191,7 @@ public sealed class CrtAttackSubModule
                 BattleFeedback.Sfx("Slash");
                 break;
             default:
-                BattleLog.Error("unexpected attack type: " + crt.attackType);
+                Log.Error("unexpected attack type: " + crt.attackType);
                 break;
         }
         BattleFeedback.Sfx(owner.heroAtkSfx);

@@ -25,7 +25,7 @@ public sealed class EngineBattleHost : IBattleHost
     public object? Instantiate(string address, Vector2 pos) =>
         host.Assets.HasPrefab(address) ? host.Assets.Instantiate(address, new Vector3(pos, 0f)) : null;
 
-    public void PlayBgm(string key) => DataHost.playBgm(key);
+    public void PlayBgm(string key) => GameServices.Current.playBgm(key);
 
     public void StopBgm()
     {

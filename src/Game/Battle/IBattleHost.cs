@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>
-/// What the battle needs of the scene host beyond scene changes (those go through <see cref="DataHost.loadScene"/>):
+/// What the battle needs of the scene host beyond scene changes (those go through <see cref="GameServices.loadScene"/>):
 /// the stage layout, prefabs, music, the camera and the debug key. <see cref="EngineBattleHost"/> serves it over the
 /// running engine host; <see cref="HeadlessBattleHost"/> runs a battle without a window (tests and simulations).
 /// </summary>

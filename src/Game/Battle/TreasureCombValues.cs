@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>
@@ -34,7 +35,7 @@ public static class TreasureCombValues
     private static void ReportOnce(int id, string text)
     {
         if (reported.Add(id))
-            BattleLog.Error(text + id);
+            Log.Error(text + id);
     }
 
     /// <summary>Forgets which ids were reported (tests).</summary>

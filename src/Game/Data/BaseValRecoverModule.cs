@@ -30,7 +30,7 @@ public class BaseValRecoverModule : ModuleBase
         var conf = ConfCenter.commonConfSet;
         var bv = DataCenter.baseValOpt;
         var home = DataCenter.homeState;
-        long now = DataHost.unixNow();
+        long now = GameServices.Current.unixNow();
 
         if (bv.Ps.Value < conf.psMaxPnt && now >= home.nextPsRecoverTime)
         {
@@ -55,7 +55,7 @@ public class BaseValRecoverModule : ModuleBase
 
         int max = ConfCenter.commonConfSet.psMaxPnt;
         if (val < max && prevPs >= max)
-            DataCenter.homeState.nextPsRecoverTime = DataHost.unixNow() + ConfCenter.commonConfSet.psAddPer;
+            DataCenter.homeState.nextPsRecoverTime = GameServices.Current.unixNow() + ConfCenter.commonConfSet.psAddPer;
         prevPs = val;
     }
 
@@ -69,7 +69,7 @@ public class BaseValRecoverModule : ModuleBase
 
         int max = ConfCenter.commonConfSet.mpMaxPnt;
         if (val < max && prevMp >= max)
-            DataCenter.homeState.nextMpRecoverTime = DataHost.unixNow() + ConfCenter.commonConfSet.mpAddPer;
+            DataCenter.homeState.nextMpRecoverTime = GameServices.Current.unixNow() + ConfCenter.commonConfSet.mpAddPer;
         prevMp = val;
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Physics;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using GameCore;
@@ -64,33 +66,25 @@ public class CoreMethods : ICoreMethods
 {
     public int BattlePlayerLv => DataCenter.battleState.localPlayerCrt.curLv;
 
-    public void DebugLog(string msg) => DataHost.logInfo(msg);
+    public void DebugLog(string msg) => Log.Info(msg);
 
-    public void DebugLogError(string msg) => DataHost.logError(msg);
+    public void DebugLogError(string msg) => Log.Error(msg);
 }
 
 /// <summary>
 /// The battle core's view of the game: it reports kills, damage and health events through here and asks for
-/// enemies, the hero's type and two rule values.
+/// enemies (the enemy manager <see cref="GameMgr.battleEnemy"/>), the hero's type and two rule values.
 /// </summary>
 public class BattleContent : IBattleContent
 {
-    /// <summary>Hands a killed enemy to the enemy registry; wired by the battle runtime.</summary>
-    public static Action<EnemyData> killEnemy = enemy => DataHost.logError("no enemy registry wired; kill dropped");
-
-    /// <summary>Looks a collider up in the enemy registry; wired by the battle runtime.</summary>
-    public static Func<object, EnemyData?> enemyByCollider = _ => null;
-
-    /// <summary>The engine's scaled game time; wired by the engine host.</summary>
-    public static Func<float> gameTime = () => Engine.Host.HasCurrent ? Engine.Host.Current.Time.Time : 0f;
-
-    /// <summary>The engine's circle overlap query; wired by the engine host.</summary>
-    public static Action<Vector2, float, List<object>> overlapCircle = (_, _, _) => { };
-
     public void KillEnemy(IBattleEntityCore enemy)
     {
-        if (enemy is EnemyData e)
-            killEnemy(e);
+        if (enemy is not EnemyData e)
+            return;
+        if (GameMgr.battleEnemy == null)
+            Log.Error("no enemy manager; kill dropped");
+        else
+            GameMgr.battleEnemy.KillEnemy(e);
     }
 
     public void OnEnemyTakeDamage(IBattleEntityCore enemy, int dmg, bool isCritical, DamageType type)
@@ -108,9 +102,11 @@ public class BattleContent : IBattleContent
 
     public bool TryGetEnemyByCollider(object cld, [MaybeNullWhen(false)] out IBattleEntityCore enemy)
     {
-        var e = enemyByCollider(cld);
-        enemy = e as IBattleEntityCore;
-        return enemy != null;
+        enemy = null;
+        if (GameMgr.battleEnemy == null || cld is not Collider2D col || !GameMgr.battleEnemy.TryGetByCollider(col, out var e))
+            return false;
+        enemy = e;
+        return true;
     }
 
     public int GetCurHeroType() => ConfCenter.heroes[DataCenter.battleState.localPlayerCrt.heroId].heroType;
@@ -119,9 +115,10 @@ public class BattleContent : IBattleContent
 
     public float GetRuleArmorValue() => ConfCenter.rules.ruleArmorParam;
 
-    public float GameTime => gameTime();
+    public float GameTime => BattleTime.Now;
 
-    public void OverlapCircle(Vector2 center, float radius, List<object> colliders) => overlapCircle(center, radius, colliders);
+    public void OverlapCircle(Vector2 center, float radius, List<object> colliders) =>
+        GameMgr.battleEnemy?.OverlapCircle(center, radius, colliders);
 }
 
 /// <summary>The bridge into the core rules library: configures it once at start and forwards hero queries.</summary>
@@ -132,7 +129,7 @@ public static class GameCoreDesc
     {
         Core.SetCoreMethods(new CoreMethods());
         if (!ConfCenter.IsInited)
-            DataHost.logWarning("core library configured before the configuration tables were loaded: no heroes");
+            Log.Warning("core library configured before the configuration tables were loaded: no heroes");
         var data = MarshalData.FromConfs(ConfCenter.IsInited ? ConfCenter.confs : new Confs());
         Core.SetHeroConf(data.heroData, data.lvData, data.ceData);
         Core.InitBattle(new BattleContent());

@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>State of the home session: selections, the battle token, regeneration times and the input block.</summary>
@@ -47,13 +48,6 @@ public class HomeStateCache
     {
         private int inputBlockHolder;
 
-        /// <summary>Turns the screen input system on or off.</summary>
-        public static Action<bool> setInputEnabled = enabled =>
-        {
-            if (GameMgr.ui?.eventSys is { } events)
-                events.Enabled = enabled;
-        };
-
         public int InputBlockHolder
         {
             get => inputBlockHolder;
@@ -61,8 +55,8 @@ public class HomeStateCache
             {
                 inputBlockHolder = value;
                 if (value < 0)
-                    DataHost.logError("invalid holder count: " + value);
-                setInputEnabled(value == 0);
+                    Log.Error("invalid holder count: " + value);
+                GameServices.Current.setInputEnabled(value == 0);
             }
         }
     }

@@ -30,7 +30,9 @@ public sealed class AudioCollections
         "SwordAttack", "ArrowAttack", "MagicAttack", "EnemyHit", "EnemyShoot", "BulletHit",
     ];
 
+#pragma warning disable IDE1006 // the one loaded asset keeps the name the audio code has always used
     private static AudioCollections? m_instance;
+#pragma warning restore IDE1006
 
     public AudioKV[] clips = [];
     public Dictionary<string, AudioClip> clipDic = new();
@@ -77,7 +79,7 @@ public sealed class AudioCollections
     {
         if (clipDic.TryGetValue(key, out var clip))
             return clip;
-        GameLog.Error("<color=red>Audio clip is not exist: " + key);
+        Log.Error("<color=red>Audio clip is not exist: " + key);
         return null;
     }
 
@@ -170,7 +172,7 @@ public sealed class ManualAudioController
     {
         if (!activeDic.Remove(id, out var source))
         {
-            GameLog.Error("invalid handle: " + id.ToString(CultureInfo.InvariantCulture));
+            Log.Error("invalid handle: " + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
 

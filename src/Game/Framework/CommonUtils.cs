@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -17,12 +18,6 @@ public static partial class CommonUtils
     /// <summary>One shared text builder.</summary>
     public static StringBuilder StrBuilder => strBuilder ??= new StringBuilder();
 
-    /// <summary>Text of a localisation key in the current language; wired to the localisation service.</summary>
-    public static Func<string, string> localize = LocUtil.Text;
-
-    /// <summary>The spawn points of the current battle layout; wired by the battle runtime.</summary>
-    public static Func<IReadOnlyList<Vector2>> spawnPoints = () => [];
-
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>
@@ -34,16 +29,16 @@ public static partial class CommonUtils
         set
         {
             if (value < 0)
-                DataHost.logError("Unexpected holder count!");
+                Log.Error("Unexpected holder count!");
             DataCenter.battleState.pausedHolderCount = value;
-            DataHost.setTimeScale(value != 0 ? 0f : 1f);
+            GameServices.Current.setTimeScale(value != 0 ? 0f : 1f);
         }
     }
 
     /// <summary>A uniformly chosen spawn point of the current battle layout.</summary>
     public static Vector2 GetRandomSpawnPos()
     {
-        var points = spawnPoints();
+        IReadOnlyList<Vector2> points = BattleRef.instance?.spawners ?? [];
         if (points.Count == 0)
             throw new InvalidOperationException("the battle layout has no spawn points");
         return points[Random.Shared.Next(points.Count)];
@@ -142,11 +137,11 @@ public static partial class CommonUtils
         });
     }
 
-    public static string GetSkillDesc(SkillConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), localize(conf.skillDescription));
+    public static string GetSkillDesc(SkillConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), LocUtil.Text(conf.skillDescription));
 
-    public static string GetSkillSimpleDesc(SkillConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), localize(conf.skillDescription_bw));
+    public static string GetSkillSimpleDesc(SkillConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), LocUtil.Text(conf.skillDescription_bw));
 
-    public static string GetCombDesc(TableHomeTreasureCombConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), localize(conf.combDescription));
+    public static string GetCombDesc(TableHomeTreasureCombConf conf, int lv) => SkillDesc(conf.GetLvVals(lv), LocUtil.Text(conf.combDescription));
 
     /// <summary>The description of an element skill (1 fire to 5 light) at level 1 to 3; empty otherwise.</summary>
     public static string GetElementSkillDesc(int id, int lv)
@@ -162,7 +157,7 @@ public static partial class CommonUtils
         };
         if (e == null || lv < 1 || lv > 3)
             return "";
-        return localize("fight_element_" + e + "_name_desc_" + lv);
+        return LocUtil.Text("fight_element_" + e + "_name_desc_" + lv);
     }
 
     /// <summary>The text of pass task num (0 to 2) of a stage.</summary>
@@ -192,7 +187,7 @@ public static partial class CommonUtils
         }
     }
 
-    public static string GetInstanceDesc(int i) => localize(i is >= 0 and <= 3 ? "instance_desc_" + (i + 1) : "instance_desc_5");
+    public static string GetInstanceDesc(int i) => LocUtil.Text(i is >= 0 and <= 3 ? "instance_desc_" + (i + 1) : "instance_desc_5");
 
     /// <summary>The first home chest the player holds, 22201 before 22202 before 22203.</summary>
     public static bool TryGetHomeChest(out int id)
@@ -251,7 +246,7 @@ public static partial class CommonUtils
     {
         if (!IsFunctionLocked(id))
             return true;
-        DataHost.showHomeTip("解锁条件：账号等级大于等于" + ConfCenter.functionConfSet.confs[id].fcUnlockLv);
+        GameMgr.ui.ShowHomeTips("解锁条件：账号等级大于等于" + ConfCenter.functionConfSet.confs[id].fcUnlockLv);
         return false;
     }
 
@@ -265,7 +260,7 @@ public static partial class CommonUtils
     {
         if (!ConfCenter.heroes.TryGetValue(heroId, out var conf))
         {
-            DataHost.logError("hero not configured: " + heroId);
+            Log.Error("hero not configured: " + heroId);
             return null;
         }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Game;
@@ -34,7 +35,7 @@ public class DebugStarterUI : UIForm
     {
         if (ddToGameLvId.Length == 0 || ddToHeroId.Length == 0)
         {
-            DataHost.logError("no battle level or hero configured to start");
+            Log.Error("no battle level or hero configured to start");
             return;
         }
 

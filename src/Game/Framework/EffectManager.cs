@@ -50,8 +50,7 @@ public class EffectManager : MgrBase
 
     public override void OnInit()
     {
-        if (Host.HasCurrent)
-            UIAssets.EnsureRegistered(Host.Current.Assets);
+        UIAssets.EnsureRegistered(Host.Current.Assets);
         GameEvents.enterBattle += DoClearAllFx;
         GameEvents.leaveBattle += DoClearAllFx;
     }
@@ -95,7 +94,7 @@ public class EffectManager : MgrBase
         if (assets.HasPrefab(key))
             return assets.InstantiateAsync(key).WaitForCompletion()!;
         if (reportedMissing.Add(key))
-            GameLog.Error("effect asset not found, showing a flash: " + key);
+            Log.Error("effect asset not found, showing a flash: " + key);
         var go = new GameObject(key);
         FxArt.Build(go, FxArt.Generic);
         go.Transform.Position = pos;

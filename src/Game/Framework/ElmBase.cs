@@ -35,4 +35,7 @@ public class ElmBase
 
     /// <summary>Reference <paramref name="index"/> of the element as <typeparamref name="T"/>.</summary>
     protected T Ser<T>(int index) where T : class => elm.Get<T>(index);
+
+    /// <summary>The element's reference of role <paramref name="role"/> (a design made with <see cref="UIElement.FromRoles"/>).</summary>
+    protected T Ser<T>(string role) where T : class => elm.Get<T>(role);
 }

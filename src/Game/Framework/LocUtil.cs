@@ -1,3 +1,4 @@
+using Engine;
 namespace Game;
 
 /// <summary>Texts of the localisation table in the player's language.</summary>
@@ -11,7 +12,7 @@ public static class LocUtil
     {
         if (ConfCenter.IsInited && ConfCenter.localization.TryGetValue(key, out var rec))
             return DataCenter.language != LanguageType.Cn ? rec.locEn : rec.locCn;
-        GameLog.Error("localization key not exist: " + key);
+        Log.Error("localization key not exist: " + key);
         return key;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Pb;
 
 namespace Game;
@@ -9,19 +10,10 @@ namespace Game;
 /// </summary>
 public class ProgressModule : ModuleBase
 {
-    public const int LoginCmd = 10050;
-    public const string HomeScene = "GameScene";
     public const string HomeBgm = "Bgm_Home";
 
     /// <summary>Preference that turns off sending a hardware address with the device report (0 = off).</summary>
     public const string ReportAddressPref = "ReportDeviceAddress";
-
-    /// <summary>
-    /// Whether the device report carries a network interface's hardware address. On unless the preference
-    /// <see cref="ReportAddressPref"/> is 0; when off an empty device text is sent instead.
-    /// </summary>
-    public static Func<bool> reportHardwareAddress = () =>
-        !Engine.Host.HasCurrent || Engine.Prefs.GetInt(ReportAddressPref, 1) != 0;
 
     /// <summary>True once the store was filled from a login reply.</summary>
     public bool storeFilled;
@@ -35,14 +27,14 @@ public class ProgressModule : ModuleBase
     private void OnGameStart()
     {
         GameEvents.gameStart -= OnGameStart;
-        DataHost.ws.WsListen<Resp>(LoginCmd, OnWsLoginVarify);
+        GameServices.Current.ws.WsListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         GameMgr.ui.Open<LoginUI>();
-        var (exists, _, _) = DataHost.getAccount();
+        var (exists, _, _) = GameServices.Current.getAccount();
         if (exists)
             return;
-        string device = reportHardwareAddress() ? BuildDeviceText(DataHost.networkInterfaces()) : "";
-        DataHost.logWarning(device);
-        DataHost.reportDevice(device);
+        string device = GameServices.Current.reportHardwareAddress() ? BuildDeviceText(GameServices.Current.networkInterfaces()) : "";
+        Log.Warning(device);
+        GameServices.Current.reportDevice(device);
     }
 
     /// <summary>"MAC:" and the hardware address of the first interface with a description other than "" and "en0".</summary>
@@ -61,7 +53,7 @@ public class ProgressModule : ModuleBase
     private void OnWsLoginVarify(Resp resp)
     {
         // Only the first reply of the run fills the store; a reconnect's reply does not reach here.
-        DataHost.ws.WsRemoveListen<Resp>(LoginCmd, OnWsLoginVarify);
+        GameServices.Current.ws.WsRemoveListen<Resp>(CommandCode.Login, OnWsLoginVarify);
         try
         {
             FillStore(resp.Gamer ?? new Gamer());
@@ -69,7 +61,7 @@ public class ProgressModule : ModuleBase
         catch (Exception e)
         {
             // The listener is gone, so without this the game would sit on the login screen for good.
-            DataHost.logError("login data could not be applied: " + e.Message + "\n" + e.StackTrace);
+            Log.Error("login data could not be applied: " + e.Message + "\n" + e.StackTrace);
             DataCenter.uiState.netErrorMsg = "登录数据错误";
             GameMgr.ui.Open<NetErrorUI>();
             return;
@@ -77,9 +69,9 @@ public class ProgressModule : ModuleBase
 
         storeFilled = true;
         GameEvents.wsLoginEnd?.Invoke();
-        DataHost.activeSceneChanged += OnHomeSceneLoaded;
+        GameServices.Current.activeSceneChanged += OnHomeSceneLoaded;
         CommonUtils.OpenLoadingUI();
-        DataHost.loadScene(HomeScene);
+        GameServices.Current.loadScene(GameAssets.HomeScene);
     }
 
     /// <summary>Copies the login record into the store, in the fixed order.</summary>
@@ -107,7 +99,7 @@ public class ProgressModule : ModuleBase
         DataCenter.treasureDataOperator.SetGamerData(record);
 
         var home = DataCenter.homeState;
-        long now = DataHost.unixNow();
+        long now = GameServices.Current.unixNow();
         home.nextPsRecoverTime = now + record.NextPsTime;
         home.nextMpRecoverTime = now + record.NextMpTime;
 
@@ -119,7 +111,7 @@ public class ProgressModule : ModuleBase
             // One pile of an item this build does not know must not cost the player the whole login.
             if (ConfCenter.IsInited && !ConfCenter.homeItem.ContainsKey(pile.Item))
             {
-                DataHost.logWarning("unknown item in the inventory skipped: " + pile.Item);
+                Log.Warning("unknown item in the inventory skipped: " + pile.Item);
                 continue;
             }
 
@@ -130,14 +122,14 @@ public class ProgressModule : ModuleBase
 
     private void OnHomeSceneLoaded()
     {
-        DataHost.activeSceneChanged -= OnHomeSceneLoaded;
+        GameServices.Current.activeSceneChanged -= OnHomeSceneLoaded;
         GameEvents.loadingEnd?.Invoke();
         GameEvents.enterHome?.Invoke();
     }
 
     private void OnEnterHome()
     {
-        DataHost.playBgm(HomeBgm);
+        GameServices.Current.playBgm(HomeBgm);
         GameMgr.ui.Open<MainMenu>();
     }
 }

@@ -21,17 +21,15 @@ public class RedDotNode
 /// <summary>
 /// The red notification dots of the home screens: a tree of nodes addressed by paths such as
 /// "menus/mails/inbox/" (each segment ended by '/'; text after the last '/' is ignored). A parent is active when
-/// any child is. The server's reply to <see cref="RefreshCmd"/> sets the leaves.
+/// any child is. The server's reply to <see cref="CommandCode.RedDots"/> sets the leaves.
 /// </summary>
 public class RedDotMgr : MgrBase
 {
-    public const int RefreshCmd = 21561;
-
     public readonly RedDotNode root = new();
 
     public override void OnInit()
     {
-        DataHost.ws.WsListen<DotTree>(RefreshCmd, OnDotTree);
+        GameServices.Current.ws.WsListen<DotTree>(CommandCode.RedDots, OnDotTree);
     }
 
     private void OnDotTree(DotTree tree)
@@ -42,7 +40,7 @@ public class RedDotMgr : MgrBase
     }
 
     /// <summary>Asks the server for the current dots.</summary>
-    public void RefreshRedDot() => DataHost.ws.WsSend(RefreshCmd, null);
+    public void RefreshRedDot() => GameServices.Current.ws.WsSend(CommandCode.RedDots, null);
 
     /// <summary>The node of a path, creating the missing nodes on the way.</summary>
     public RedDotNode GetNode(string path)

@@ -37,7 +37,7 @@ public static class ScreenShowcase
         {
             using var host = Host.Create(options);
             GameAssets.Register(host.Assets);
-            HostWiring.Wire(host);
+            using var services = GameServices.ForHost(host).Install();
             host.Assets.RegisterScene(Scene, _ => BuildScene());
             host.Run(new App());
             return 0;

@@ -14,7 +14,10 @@ public sealed class NoticeElm : ElmBase
 {
     public const string Design = "NoticeElm";
 
-    public Text text => Ser<Text>(0);
+    /// <summary>The designed references, in order.</summary>
+    public static readonly string[] Refs = ["text"];
+
+    public Text text => Ser<Text>("text");
 
     internal static UINode Build()
     {
@@ -27,7 +30,7 @@ public sealed class NoticeElm : ElmBase
         label.SizeDelta = new Vector2(10, 0);
         label.Get<Text>()!.RaycastTarget = false;
         row.AddChild(label);
-        row.Add(new UIElement(label));
+        row.Add(UIElement.FromRoles(row, Refs));
         return row;
     }
 
@@ -43,7 +46,6 @@ public sealed class NoticeElm : ElmBase
 /// </summary>
 public sealed partial class ScrollingNotice : Behaviour
 {
-    public const int NoticeCmd = 11200;
     public const int HomeQueueMax = 32;
     public const float Speed = 150;
     public const float SpawnX = 980;
@@ -95,15 +97,15 @@ public sealed partial class ScrollingNotice : Behaviour
             return;
         inited = true;
         pool = new UIElmPool<NoticeElm>(noticePrefab, noticeParent);
-        connection = DataHost.ws;
-        connection.WsListen<Ntc>(NoticeCmd, OnNotice);
+        connection = GameServices.Current.ws;
+        connection.WsListen<Ntc>(CommandCode.Notice, OnNotice);
         group.Alpha = 0;
     }
 
     protected override void OnDestroy()
     {
         if (inited)
-            connection?.WsRemoveListen<Ntc>(NoticeCmd, OnNotice);
+            connection?.WsRemoveListen<Ntc>(CommandCode.Notice, OnNotice);
     }
 
     /// <summary>The connection listened to (the game connection of the network manager in the game).</summary>
@@ -211,7 +213,7 @@ public sealed partial class ScrollingNotice : Behaviour
         }
         catch (Exception)
         {
-            GameLog.Warning("invalid massage: " + text);
+            Log.Warning("invalid massage: " + text);
             return text;
         }
     }

@@ -80,7 +80,7 @@ public sealed class TipsController
         var parent = ui.uiParent?.node;
         if (parent == null)
         {
-            GameLog.Info("tip: " + str);
+            Log.Info("tip: " + str);
             return;
         }
 
@@ -151,7 +151,7 @@ public sealed class HomeTipsController
         var parent = ui.uiEffectParent?.node;
         if (parent == null)
         {
-            GameLog.Info("home tip: " + str);
+            Log.Info("home tip: " + str);
             return;
         }
 
@@ -269,9 +269,12 @@ public sealed class AddValElm : ElmBase
     public Vector2 startPos;
     public Vector2 endPos;
 
-    public UINode Icon => Ser<UINode>(0);
+    /// <summary>The designed references, in order.</summary>
+    public static readonly string[] Refs = ["icon", "count"];
 
-    public Text Count => Ser<Text>(1);
+    public UINode Icon => Ser<UINode>("icon");
+
+    public Text Count => Ser<Text>("count");
 
     internal static UINode Build()
     {
@@ -279,7 +282,7 @@ public sealed class AddValElm : ElmBase
         var icon = Image("icon", UIColor.White, "circle").Anchor(Anchors.Left).Size(80, 80);
         var count = Label("count", "", 64, UIColor.White, TextAnchor.MiddleLeft, false).Anchor(Anchors.Stretch, 92, 0, 0, 0);
         row.With(icon, count);
-        row.Add(new UIElement(icon, count));
+        row.Add(UIElement.FromRoles(row, Refs));
         row.Group(1, false, false);
         return row;
     }

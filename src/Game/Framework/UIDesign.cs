@@ -20,7 +20,7 @@ public static class UIDesigns
     {
         if (!designs.TryGetValue(key, out var build))
         {
-            GameLog.Error("asset not found: " + key);
+            Log.Error("asset not found: " + key);
             return null;
         }
 

@@ -25,8 +25,17 @@ public class UIForm : Behaviour
     /// <summary>The designed references of the screen.</summary>
     public UIElement elm => View.Element;
 
-    /// <summary>A designed child by role (see the screen's design).</summary>
-    public T Find<T>(string role) where T : class => node.Require<T>(role);
+    /// <summary>
+    /// A designed child by role: the screen's designed reference of that role when its design lists one
+    /// (<see cref="UIElement.FromRoles"/>), otherwise the child of that role in the design's tree.
+    /// </summary>
+    public T Find<T>(string role) where T : class
+    {
+        var e = elm;
+        if (e.IndexOf(role) >= 0)
+            return e.Get<T>(role);
+        return node.Require(role) is T n ? n : node.Require<T>(role);
+    }
 
     /// <summary>Runs once, on the first opening.</summary>
     public virtual void OnInit()

@@ -46,9 +46,6 @@ public class UIManager : MgrBase
     public override void OnInit()
     {
         UIDefine.RegisterUI(uiDic);
-        // Without an engine host (tools, data tests) the registry still tracks which screens are open.
-        if (!Host.HasCurrent)
-            return;
         var assets = Host.Current.Assets;
         UIAssets.EnsureRegistered(assets);
         if (uiParent == null)
@@ -62,8 +59,6 @@ public class UIManager : MgrBase
             uiParent = main.Transform.Find(UICanvases.UiParent)!.GameObject.GetComponent<UIView>();
             uiEffectParent = main.Transform.Find(UICanvases.UiEffectParent)!.GameObject.GetComponent<UIView>();
             eventSys = gc.eventSys;
-            var events = eventSys;
-            HomeStateCache.InputState.setInputEnabled = on => events.Enabled = on;
             scrollingNotice = main.GetComponent<ScrollingNotice>();
             scrollingNotice?.Init();
         }
@@ -90,8 +85,6 @@ public class UIManager : MgrBase
                 def.form.OnUpdate();
         }
 
-        if (!Host.HasCurrent)
-            return;
         tipsController.OnUpdate();
         homeTipsController.OnUpdate();
         animController.OnUpdate();
@@ -109,18 +102,7 @@ public class UIManager : MgrBase
     {
         if (!uiDic.TryGetValue(type, out var def))
         {
-            GameLog.Error("unregistered ui: " + type.Name);
-            return;
-        }
-
-        if (def.form == null && !Host.HasCurrent)
-        {
-            if (!def.isActive)
-            {
-                def.isActive = true;
-                activeUI.Add(def);
-            }
-
+            Log.Error("unregistered ui: " + type.Name);
             return;
         }
 
@@ -130,7 +112,7 @@ public class UIManager : MgrBase
             var form = go?.GetComponent<UIForm>();
             if (form == null)
             {
-                GameLog.Error("screen asset has no form: " + def.key);
+                Log.Error("screen asset has no form: " + def.key);
                 go?.Destroy();
                 return;
             }
@@ -168,12 +150,6 @@ public class UIManager : MgrBase
             return;
         if (def.form != null)
             Close(def.form);
-        else if (def.isActive)
-        {
-            // Opened without a host: only the registry knows it.
-            def.isActive = false;
-            activeUI.Remove(def);
-        }
     }
 
     /// <summary>Closes a screen if it is open; a closed screen is left alone.</summary>

@@ -15,7 +15,7 @@ public sealed class UITipsBtn : UIComponent, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        GameMgr.audio?.PlaySfx("Click");
+        UITheme.PlayClick();
         var canvas = Node.Canvas;
         var world = canvas != null ? canvas.LocalToWorld(Node, Node.Rect.Center) : Node.Rect.Center;
         GameMgr.ui.ShowPanelTipsByKey(key, world);

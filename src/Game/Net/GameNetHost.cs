@@ -1,26 +1,16 @@
-using System.Text.Json;
-using GameServer.Security;
 using Pb;
-using Console = System.Console;
 using EngineHost = Engine.Host;
 using EngineLog = Engine.Log;
 
 namespace Game;
 
-/// <summary>Where the network layer finds its host; tests put their own in.</summary>
-public static class NetHost
-{
-    public static INetHost Current { get; set; } = new GameNetHost();
-}
-
 /// <summary>
 /// The game's host of the network layer: the player data store, the engine's log and protected storage,
 /// the network error screen and delayed calls.
 /// </summary>
-public sealed class GameNetHost : INetHost
+public sealed class GameNetHost(EngineHost host) : INetHost
 {
     private readonly Lock gate = new();
-    private Dictionary<string, string>? fallbackSecrets;
     private Action<string, string, string>? logMessage;
     private bool hooked;
 
@@ -45,7 +35,14 @@ public sealed class GameNetHost : INetHost
     public string HttpUrl => ConfCenter.IsInited ? ConfCenter.appConf.httpUrl : "";
     public string WsUrl => ConfCenter.IsInited ? ConfCenter.appConf.wsUrl : "";
 
-    public string PersistentDataPath => EngineHost.HasCurrent ? Engine.DeviceInfo.PersistentDataPath : FallbackDataPath();
+    public string PersistentDataPath
+    {
+        get
+        {
+            Directory.CreateDirectory(host.DataDir);
+            return host.DataDir;
+        }
+    }
 
     /// <summary>The engine's log notification, translated to (condition, stack trace, type name).</summary>
     public event Action<string, string, string>? LogMessage
@@ -79,13 +76,6 @@ public sealed class GameNetHost : INetHost
         logMessage?.Invoke(m.Text, m.StackTrace, type);
     }
 
-    public void Log(string msg) => EngineLog.Info(msg);
-
-    public void LogError(string msg) => EngineLog.Error(msg);
-
-    /// <summary>A short tip on the home screen, through the one home-tip hook the screens install.</summary>
-    public void ShowHomeTips(string text) => DataHost.showHomeTip(text);
-
     public void OpenNetErrorUI() => GameMgr.ui?.Open<NetErrorUI>();
 
     public void RaiseNetTmpError(int code, string msg) => GameEvents.netTmpError?.Invoke(code, msg);
@@ -94,53 +84,7 @@ public sealed class GameNetHost : INetHost
 
     public void SetCe(int ce) => DataCenter.baseValOpt.Ce.Value = ce;
 
-    public string? GetSecret(string key)
-    {
-        if (EngineHost.HasCurrent) return Engine.Prefs.GetSecret(key);
-        lock (gate) return FallbackSecrets().GetValueOrDefault(key);
-    }
+    public string? GetSecret(string key) => host.Prefs.GetSecret(key);
 
-    public void SetSecret(string key, string value)
-    {
-        if (EngineHost.HasCurrent)
-        {
-            Engine.Prefs.SetSecret(key, value);
-            return;
-        }
-        lock (gate)
-        {
-            var s = FallbackSecrets();
-            s[key] = value;
-            Directory.CreateDirectory(FallbackDataPath());
-            using var fs = new FileStream(FallbackSecretsPath, PrivateFile.Options(FileMode.Create));
-            JsonSerializer.Serialize(fs, s);
-        }
-    }
-
-    // Without an engine host (tools, headless runs) the protected storage is an owner-only file of its own.
-    private static string FallbackSecretsPath => Path.Combine(FallbackDataPath(), "secrets.json");
-
-    private Dictionary<string, string> FallbackSecrets()
-    {
-        if (fallbackSecrets != null) return fallbackSecrets;
-        try
-        {
-            fallbackSecrets = File.Exists(FallbackSecretsPath)
-                ? JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FallbackSecretsPath)) ?? new()
-                : new();
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
-            Console.Error.WriteLine("protected storage unreadable, starting empty: " + e.Message);
-            fallbackSecrets = new();
-        }
-        return fallbackSecrets;
-    }
-
-    private static string FallbackDataPath()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "HeroSurvivor");
-    }
+    public void SetSecret(string key, string value) => host.Prefs.SetSecret(key, value);
 }

@@ -1,3 +1,4 @@
+using Engine;
 using GameServer;
 
 namespace Game;
@@ -33,7 +34,7 @@ public static class LocalServer
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or UnauthorizedAccessException)
         {
-            NetHost.Current.LogError("local server failed to start: " + e.Message);
+            Log.Error("local server failed to start: " + e.Message);
             return null;
         }
     }
@@ -46,7 +47,7 @@ public static class LocalServer
             if (server != null) return server;
             server = EmbeddedServer.Start(options ?? DefaultOptions());
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            NetHost.Current.Log("local server on port " + server.Port);
+            Log.Info("local server on port " + server.Port);
             return server;
         }
     }
@@ -55,7 +56,7 @@ public static class LocalServer
     private static ServerOptions DefaultOptions()
     {
         var o = new ServerOptions { LogToConsole = false };
-        if (Engine.Host.HasCurrent) o.DataDir = Path.Combine(Engine.Host.Current.DataDir, "server");
+        o.DataDir = Path.Combine(Engine.Host.Current.DataDir, "server");
         return o;
     }
 

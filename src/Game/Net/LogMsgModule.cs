@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using GameServer.Security;
+using GameShared;
 using static Game.ReqProtocols;
 
 namespace Game;
@@ -19,10 +19,10 @@ public class LogMsgModule : ModuleBase
 
     private readonly Lock gate = new();
     private readonly ConcurrentQueue<string> uploads = new();
-    private readonly Func<DateTime> localNow;
+    /// <summary>Local wall-clock time of the file name and each entry; the engine's clock unless a test sets one.</summary>
+    private Func<DateTime>? localNow;
 
     public LogMsgModule()
-        : this(() => DateTime.Now)
     {
     }
 
@@ -33,7 +33,13 @@ public class LogMsgModule : ModuleBase
 
     public override void OnInit()
     {
-        var host = NetHost.Current;
+        if (localNow == null)
+        {
+            // Captured here: messages arrive on any thread, where no engine host may be current.
+            var clock = Engine.Host.Current.Time;
+            localNow = () => clock.UtcNow.ToLocalTime();
+        }
+        var host = GameServices.Current.net;
         path = Path.Combine(host.PersistentDataPath, localNow().ToString("yyyy_MM_dd_HH_mm_ss", System.Globalization.CultureInfo.InvariantCulture) + ".log");
         host.LogMessage += OnReceiveLogMsg;
     }
@@ -46,7 +52,7 @@ public class LogMsgModule : ModuleBase
 
     public void OnReceiveLogMsg(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         var token = host.NetEnv.token;
         condition = Mask(condition, token);
         stackTrace = Mask(stackTrace, token);
@@ -59,7 +65,7 @@ public class LogMsgModule : ModuleBase
 
     private void UploadLog(string condition, string stackTrace, string type)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         if (!host.IsWsConnected) return;
         if (logCount > MaxCounted) return;
         logCount++;
@@ -76,7 +82,7 @@ public class LogMsgModule : ModuleBase
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var fs = new FileStream(path, PrivateFile.Options(FileMode.Append));
             using var w = new StreamWriter(fs, new UTF8Encoding(false));
-            w.WriteLine("[Time]:" + localNow().ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteLine("[Time]:" + localNow!().ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteLine("[Type]:" + type);
             w.WriteLine("[Condition]:" + condition);
             w.WriteLine("[StackTrace]:" + stackTrace);

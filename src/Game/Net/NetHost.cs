@@ -30,9 +30,6 @@ public interface INetHost
     /// <summary>The folder of files that outlive a run (the run's log file goes there).</summary>
     string PersistentDataPath { get; }
 
-    void Log(string msg);
-    void LogError(string msg);
-    void ShowHomeTips(string text);
     /// <summary>The text the network error screen shows.</summary>
     string NetErrorMsg { get; set; }
     /// <summary>Opens the network error screen (its confirm button quits the application).</summary>

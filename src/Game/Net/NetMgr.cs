@@ -1,3 +1,4 @@
+using Engine;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
@@ -24,7 +25,7 @@ public enum HttpRequestState
 /// The network manager: sends the account API's HTTP requests, polls them every frame in sending order
 /// and hands each reply to its caller on the main thread; owns the game connection.
 /// </summary>
-public partial class NetMgr : MgrBase
+public partial class NetMgr : MgrBase, IWsConnection
 {
     /// <summary>The one request envelope, reused for every send: {"cmd": number, "body": {...}}.</summary>
     public sealed class Req
@@ -55,36 +56,36 @@ public partial class NetMgr : MgrBase
         {
             var reply = task.Result;
             var text = Encoding.UTF8.GetString(reply.Body);
-            var host = NetHost.Current;
-            host.Log("http response result:\n" + MaskSecrets(text));
+            var host = GameServices.Current.net;
+            Log.Info("http response result:\n" + MaskSecrets(text));
             T? data;
             try
             {
                 if (JsonNode.Parse(text) is not JsonObject root)
                 {
-                    host.LogError("http response is not a JSON object: " + MaskSecrets(text));
+                    Log.Error("http response is not a JSON object: " + MaskSecrets(text));
                     return;
                 }
                 var code = root["code"]?.GetValue<int>() ?? -1;
                 if (code != 0)
                 {
-                    host.LogError("http response error: " + MaskSecrets(text));
+                    Log.Error("http response error: " + MaskSecrets(text));
                     var msg = root["msg"] is JsonValue m && m.TryGetValue<string>(out var s) ? s : root["msg"]?.ToJsonString() ?? "";
                     host.NetErrorMsg = msg;
-                    host.ShowHomeTips(msg);
+                    GameMgr.ui.ShowHomeTips(msg);
                     host.RaiseNetTmpError(code, msg);
                     return;
                 }
                 data = root["data"] == null ? default : root["data"].Deserialize<T>(Json);
                 if (data == null)
                 {
-                    host.LogError("http response without data: " + MaskSecrets(text));
+                    Log.Error("http response without data: " + MaskSecrets(text));
                     return;
                 }
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
             {
-                host.LogError("http response cannot be read: " + e.Message + ", " + MaskSecrets(text));
+                Log.Error("http response cannot be read: " + e.Message + ", " + MaskSecrets(text));
                 return;
             }
             finally
@@ -115,7 +116,7 @@ public partial class NetMgr : MgrBase
 
     public override void OnInit()
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         url = host.HttpUrl;
         pbController = new ProtocolController();
         pbController.OnInit();
@@ -136,7 +137,7 @@ public partial class NetMgr : MgrBase
             reqs.RemoveAt(i);
             if (state != HttpRequestState.Finished)
             {
-                NetHost.Current.LogError("Request fail: " + state + ", " + r.ExceptionText);
+                Log.Error("Request fail: " + state + ", " + r.ExceptionText);
                 continue;
             }
             try
@@ -146,7 +147,7 @@ public partial class NetMgr : MgrBase
             catch (Exception e)
             {
                 // a failing callback must not stop the frame or the other replies
-                NetHost.Current.LogError("http callback failed: " + e.Message + "\n" + e.StackTrace);
+                Log.Error("http callback failed: " + e.Message + "\n" + e.StackTrace);
             }
         }
         pbController?.OnUpdate();
@@ -166,11 +167,11 @@ public partial class NetMgr : MgrBase
         req.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         req.Headers.TryAddWithoutValidation("Accept-Encoding", "*/*");
         req.Headers.ConnectionClose = true;
-        var token = NetHost.Current.NetEnv.token;
+        var token = GameServices.Current.net.NetEnv.token;
         if (!string.IsNullOrEmpty(token)) req.Headers.TryAddWithoutValidation("Cookie", "c=" + token);
         var cache = new RequestCache<TResp> { req = req, callback = callback };
         reqs.Add(cache);
-        NetHost.Current.Log("http send: " + MaskSecrets(text));
+        Log.Info("http send: " + MaskSecrets(text));
         cache.task = SendAsync(req);
     }
 
@@ -227,13 +228,14 @@ public partial class NetMgr : MgrBase
 
     public void WsSend(int cmd, IMessage? msg) => pbController.Send(cmd, msg);
 
-    public void WsListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.Listen(cmd, callback);
+    // Listeners go straight to the session's dispatcher, which delivers each frame on the main thread.
+    public void WsListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.pbCore.Listen(cmd, callback);
 
-    public void WsRemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.RemoveListen(cmd, callback);
+    public void WsRemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbController.pbCore.RemoveListen(cmd, callback);
 
-    public void WsListenEmpty(int cmd, Action callback) => pbController.Listen(cmd, callback);
+    public void WsListenEmpty(int cmd, Action callback) => pbController.pbCore.Listen(cmd, callback);
 
-    public void WsRemoveListenEmpty(int cmd, Action callback) => pbController.RemoveListen(cmd, callback);
+    public void WsRemoveListenEmpty(int cmd, Action callback) => pbController.pbCore.RemoveListen(cmd, callback);
 
     /// <summary>Listening without a command code belongs to a JSON socket transport the game does not have: does nothing.</summary>
     public void WsListen<T>(Action<T> callback)

@@ -30,7 +30,7 @@ public class PlayerMgr : MgrBase
 
     public override void OnInit()
     {
-        ReadAccountInto(NetHost.Current.Player);
+        ReadAccountInto(GameServices.Current.net.Player);
     }
 
     private void ReadAccountInto(PlayerData p)
@@ -42,7 +42,7 @@ public class PlayerMgr : MgrBase
 
     public void GetAccount(out bool exist, out string? account, out string? password)
     {
-        var text = NetHost.Current.GetSecret(AccountKey);
+        var text = GameServices.Current.net.GetSecret(AccountKey);
         exist = false;
         account = null;
         password = null;
@@ -55,7 +55,7 @@ public class PlayerMgr : MgrBase
     }
 
     public void SetAccount(string account, string password) =>
-        NetHost.Current.SetSecret(AccountKey, Uri.EscapeDataString(account) + "," + Uri.EscapeDataString(password));
+        GameServices.Current.net.SetSecret(AccountKey, Uri.EscapeDataString(account) + "," + Uri.EscapeDataString(password));
 
     public void Register()
     {
@@ -67,7 +67,7 @@ public class PlayerMgr : MgrBase
             device = NetSettings.DeviceId,
         }, resp =>
         {
-            var p = NetHost.Current.Player;
+            var p = GameServices.Current.net.Player;
             p.register = resp;
             SetAccount(resp.user.account, resp.user.password);
             ReadAccountInto(p);
@@ -86,7 +86,7 @@ public class PlayerMgr : MgrBase
             device = NetSettings.DeviceId,
         }, resp =>
         {
-            NetHost.Current.Player.register = resp;
+            GameServices.Current.net.Player.register = resp;
             GameEvents.loginEnd?.Invoke();
         });
     }
@@ -97,11 +97,11 @@ public class PlayerMgr : MgrBase
         var now = seconds();
         if (now - lastSms < SmsInterval)
         {
-            NetHost.Current.ShowHomeTips(TooFrequentTip);
+            GameMgr.ui.ShowHomeTips(TooFrequentTip);
             return false;
         }
         lastSms = now;
-        ReqDefine.getSms.Send(new GetSmsReq { mobile = mobile }, resp => NetHost.Current.ShowHomeTips(resp.ok));
+        ReqDefine.getSms.Send(new GetSmsReq { mobile = mobile }, resp => GameMgr.ui.ShowHomeTips(resp.ok));
         return true;
     }
 
@@ -114,7 +114,7 @@ public class PlayerMgr : MgrBase
         var now = seconds();
         if (now - lastPhoneLogin < PhoneLoginInterval)
         {
-            NetHost.Current.ShowHomeTips(TooFrequentTip);
+            GameMgr.ui.ShowHomeTips(TooFrequentTip);
             return false;
         }
         lastPhoneLogin = now;
@@ -129,7 +129,7 @@ public class PlayerMgr : MgrBase
             vendor = NetSettings.Vendor,
         }, resp =>
         {
-            NetHost.Current.Player.register = resp;
+            GameServices.Current.net.Player.register = resp;
             SetAccount(resp.user.account, resp.user.password);
             GameEvents.loginEnd?.Invoke();
         });

@@ -1,3 +1,4 @@
+using Engine;
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
@@ -49,8 +50,8 @@ public sealed class ProtocolController
 
     private sealed class HostLog : ICoreLog
     {
-        public void DebugLog(string msg) => NetHost.Current.Log(msg);
-        public void DebugLogError(string msg) => NetHost.Current.LogError(msg);
+        public void DebugLog(string msg) => Log.Info(msg);
+        public void DebugLogError(string msg) => Log.Error(msg);
     }
 
     internal ProtocolController(IPbCore core)
@@ -67,7 +68,7 @@ public sealed class ProtocolController
     /// <summary>Copies the address from the application configuration, gives the core its transport and listens to login and heartbeat.</summary>
     public void OnInit()
     {
-        url = NetHost.Current.WsUrl;
+        url = GameServices.Current.net.WsUrl;
         pbCore.Init(new PbContent(this));
         pbCore.Listen<Resp>(Pb.CommandCode.Login, OnWsLogin);
         pbCore.Listen(Pb.CommandCode.Heartbeat, OnHeartBeatResp);
@@ -75,7 +76,7 @@ public sealed class ProtocolController
 
     public void Connect()
     {
-        NetHost.Current.Log("try connect!");
+        Log.Info("try connect!");
         url = LocalServer.ResolveWs(url);
         var old = curWs;
         curWs = new Socket(this, url);
@@ -86,13 +87,9 @@ public sealed class ProtocolController
     public void Send(int cmd, IMessage? msg)
     {
         if (IsOpen) pbCore.Send(cmd, msg);
-        else NetHost.Current.ShowHomeTips(DisconnectedTip);
+        else GameMgr.ui.ShowHomeTips(DisconnectedTip);
     }
 
-    public void Listen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbCore.Listen(cmd, callback);
-    public void RemoveListen<T>(int cmd, Action<T> callback) where T : IMessage<T>, new() => pbCore.RemoveListen(cmd, callback);
-    public void Listen(int cmd, Action callback) => pbCore.Listen(cmd, callback);
-    public void RemoveListen(int cmd, Action callback) => pbCore.RemoveListen(cmd, callback);
 
     public void OnUpdate()
     {
@@ -103,8 +100,8 @@ public sealed class ProtocolController
     private void OnOpen(Socket ws)
     {
         if (ws != curWs) return;
-        var host = NetHost.Current;
-        host.Log("ws open");
+        var host = GameServices.Current.net;
+        Log.Info("ws open");
         host.IsWsConnected = true;
         openedWs = ws;
         var user = host.Player.RegisterReply()?.user;
@@ -122,20 +119,20 @@ public sealed class ProtocolController
     private void OnLost(Socket ws, string line)
     {
         if (ws != curWs) return;
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         host.IsWsConnected = false;
         pbCore.OnDisconnect();
-        host.LogError(line);
+        Log.Error(line);
         host.DelayCall(ReconnectDelay, Connect);
     }
 
     private void OnWsLogin(Resp resp)
     {
-        NetHost.Current.Log("login succeed!");
+        Log.Info("login succeed!");
         pbCore.OnConnect();
     }
 
-    private void OnHeartBeatResp() => NetHost.Current.Log("heart beat");
+    private void OnHeartBeatResp() => Log.Info("heart beat");
 
     /// <summary>The transport the session core sends through.</summary>
     public sealed class PbContent(ProtocolController owner) : IPbContent
@@ -153,8 +150,8 @@ public sealed class ProtocolController
         public void NetError(Response resp)
         {
             var text = resp.Body.ToStringUtf8();
-            var host = NetHost.Current;
-            host.LogError("resp error: " + (resp.Cmd * 10 + resp.Sub) + ", " + resp.Code + ", " + text);
+            var host = GameServices.Current.net;
+            Log.Error("resp error: " + (resp.Cmd * 10 + resp.Sub) + ", " + resp.Code + ", " + text);
             host.NetErrorMsg = text;
             host.OpenNetErrorUI();
         }
@@ -251,7 +248,7 @@ public sealed class ProtocolController
             }
             catch (InvalidProtocolBufferException e)
             {
-                NetHost.Current.LogError("ws receive: unreadable frame, " + e.Message);
+                Log.Error("ws receive: unreadable frame, " + e.Message);
             }
         }
 

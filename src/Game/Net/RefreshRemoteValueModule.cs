@@ -15,7 +15,7 @@ public class RefreshRemoteValueModule : ModuleBase
 
     public void OnGetCeResp(Cees resp)
     {
-        var host = NetHost.Current;
+        var host = GameServices.Current.net;
         host.SetCe(resp.Ce);
         host.PbGamer.ChapCe = resp.ChapCe;
     }

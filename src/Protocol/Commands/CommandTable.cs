@@ -96,6 +96,9 @@ public static class CommandTable
     /// <summary>Whether the code is a command of the game connection.</summary>
     public static bool Contains(int code) => byCode.ContainsKey(code);
 
+    /// <summary>True for a command that clients send (every command of the table but the server's pushes).</summary>
+    public static bool IsClientCommand(int code) => byCode.TryGetValue(code, out var info) && !info.ServerPush;
+
     /// <summary>Looks a code up; false for a code that the game does not use.</summary>
     public static bool TryGet(int code, [NotNullWhen(true)] out CommandInfo? info) => byCode.TryGetValue(code, out info);
 

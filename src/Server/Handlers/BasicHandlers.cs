@@ -5,7 +5,7 @@ namespace GameServer.Handlers;
 /// <summary>11180: the heartbeat; answered with an empty reply.</summary>
 public sealed class HeartBeatHandler : EmptyCommandHandler
 {
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.HeartBeat];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.Heartbeat];
     protected override Reply Handle(CommandContext ctx, int code) => Reply.ReadOnly();
 }
 
@@ -18,7 +18,7 @@ public sealed class RedDotHandler : EmptyCommandHandler
         "buyps/", "cards/", "tasks/", "level/",
     ];
 
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.RedDots];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.RedDots];
 
     protected override Reply Handle(CommandContext ctx, int code)
     {
@@ -31,7 +31,7 @@ public sealed class RedDotHandler : EmptyCommandHandler
 /// <summary>21468: combat effectiveness and its chapter and card parts.</summary>
 public sealed class CombatEffectHandler : EmptyCommandHandler
 {
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.CombatEffect];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.CombatEffectiveness];
 
     protected override Reply Handle(CommandContext ctx, int code)
     {
@@ -45,7 +45,7 @@ public sealed class CombatEffectHandler : EmptyCommandHandler
 public sealed class GuideHandler : CommandHandler<ReqGuide>
 {
     public const int LastStep = 9;
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.Guide];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.GuideStep];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqGuide req)
     {

@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using Pb;
 
 namespace GameServer.Handlers;
@@ -6,7 +6,7 @@ namespace GameServer.Handlers;
 /// <summary>21371: starts a stage battle. Spends the battle's stamina and hands out a one-use battle token.</summary>
 public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
 {
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.BattleStart];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.BattleStart];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqChgStt req)
     {
@@ -28,7 +28,7 @@ public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
 /// <summary>21372: settles a stage battle. The token is good once; reported counts are cut to what the battle's length makes plausible.</summary>
 public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 {
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.BattleEnd];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.BattleEnd];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqChgEnd req)
     {

@@ -1,3 +1,4 @@
+using GameServer.World;
 using Pb;
 
 namespace GameServer.Handlers;
@@ -8,7 +9,7 @@ public sealed class BuildHandler : CommandHandler<ReqStgBld>
     public const int MaxStar = 5;
     public const int FullBuild = 15;
 
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.Build, CommandCodes.Repair];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.StageBuild, CommandCode.StageRepair];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqStgBld req)
     {
@@ -19,9 +20,9 @@ public sealed class BuildHandler : CommandHandler<ReqStgBld>
         if (info.Chapter < g.Chapter) return Reply.Refuse("已满级");
         if (info.Chapter > g.Chapter) return Reply.Refuse("需要先完成上一章建设~");
         var stage = g.ChapNow.FirstOrDefault(s => s.Sid == req.Stage);
-        if (stage == null) g.ChapNow.Add(stage = Game.GameWorld.NewStage(req.Stage));
+        if (stage == null) g.ChapNow.Add(stage = GameWorld.NewStage(req.Stage));
 
-        var repair = code == CommandCodes.Repair;
+        var repair = code == CommandCode.StageRepair;
         if (repair && stage.Dmg <= 0) return Reply.Refuse("建筑没有损坏");
         if (!repair && stage.Dmg > 0) return Reply.Refuse("建筑已损坏，请先修复");
         if (!repair && stage.Star >= MaxStar) return Reply.Refuse("已满级");
@@ -56,7 +57,7 @@ public sealed class BuildHandler : CommandHandler<ReqStgBld>
             {
                 g.Chapter = next;
                 g.ChapNow.Clear();
-                foreach (var s in world.Tables.StagesOf(next)) g.ChapNow.Add(Game.GameWorld.NewStage(s.Id));
+                foreach (var s in world.Tables.StagesOf(next)) g.ChapNow.Add(GameWorld.NewStage(s.Id));
             }
             else
             {

@@ -1,5 +1,5 @@
 using Google.Protobuf;
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Storage;
 
 namespace GameServer.Handlers;

@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using Pb;
 
 namespace GameServer.Handlers;
@@ -6,7 +6,7 @@ namespace GameServer.Handlers;
 /// <summary>21375: claims one of a stage's three pass-star rewards once its task is achieved.</summary>
 public sealed class StagePassHandler : CommandHandler<ReqStgPass>
 {
-    public override IReadOnlyList<int> Codes { get; } = [CommandCodes.StagePass];
+    public override IReadOnlyList<int> Codes { get; } = [CommandCode.StagePassReward];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqStgPass req)
     {

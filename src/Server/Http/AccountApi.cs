@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Security;
 using GameServer.Storage;
 using Microsoft.AspNetCore.Http;

@@ -1,4 +1,4 @@
-using GameServer.Security;
+using GameShared;
 
 namespace GameServer.Http;
 

@@ -1,4 +1,4 @@
-using GameServer.Security;
+using GameShared;
 using Microsoft.Extensions.Logging;
 
 namespace GameServer.Logging;

@@ -1,6 +1,6 @@
 using System.Net.WebSockets;
 using Google.Protobuf;
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Handlers;
 using GameServer.Storage;
 using Microsoft.Extensions.Logging;
@@ -29,7 +29,7 @@ public sealed class GameConnectionService
         foreach (var h in handlerList)
         foreach (var code in h.Codes)
         {
-            if (code == CommandCodes.Login) throw new InvalidOperationException("the login code is handled by the connection itself");
+            if (code == CommandCode.Login) throw new InvalidOperationException("the login code is handled by the connection itself");
             if (!handlers.TryAdd(code, h)) throw new InvalidOperationException($"two handlers for code {code}");
         }
         this.options = options;
@@ -125,7 +125,7 @@ public sealed class GameConnectionService
             return;
         }
         var code = req.Cmd * 10 + req.Sub;
-        if (code == CommandCodes.Login)
+        if (code == CommandCode.Login)
         {
             await LoginAsync(conn, req, ct).ConfigureAwait(false);
             return;
@@ -139,7 +139,7 @@ public sealed class GameConnectionService
         }
         if (!handlers.TryGetValue(code, out var handler))
         {
-            var known = CommandCodes.IsKnown(code);
+            var known = CommandTable.IsClientCommand(code);
             log.LogWarning("ws #{Id}: {Kind} code {Code}", conn.Id, known ? "unserved" : "unknown", code);
             await conn.SendAsync(known
                 ? Error(req, ResultCodes.NotAvailable, $"功能暂未开放 ({code})")

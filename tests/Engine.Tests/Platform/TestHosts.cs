@@ -47,17 +47,17 @@ internal sealed class TempHost : IDisposable
 internal sealed class LogCapture : IDisposable
 {
     public readonly List<LogMessage> Messages = new();
-    readonly LogLevel _min;
+    readonly LogLevel min;
 
     public LogCapture(LogLevel min = LogLevel.Warning)
     {
-        _min = min;
+        this.min = min;
         Log.MessageLogged += OnMessage;
     }
 
     void OnMessage(LogMessage m)
     {
-        if (m.Level >= _min) lock (Messages) Messages.Add(m);
+        if (m.Level >= min) lock (Messages) Messages.Add(m);
     }
 
     public bool Contains(string text) { lock (Messages) return Messages.Any(m => m.Text.Contains(text)); }

@@ -180,7 +180,7 @@ public class WindowTests
         var root = Path.Combine(Path.GetTempPath(), "engine-window-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(root, "nofont.png");
         Text.FontLocator.FindOverride = _ => null;
-        Text.Fonts._warned = false;
+        Text.Fonts.warned = false;
         using var log = new LogCapture(LogLevel.Warning);
         try
         {

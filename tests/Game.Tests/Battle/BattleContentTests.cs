@@ -147,7 +147,7 @@ public sealed class BattleStepDrivingTests : BattleTestBase
     public void A_battle_runs_its_frames_in_fixed_steps_and_home_runs_one_per_drawn_frame()
     {
         var env = new BattleTestEnv();
-        BattleTime.source = () => BattleTime.logic.Time;
+        env.services.services.battleTime = () => BattleTime.logic.Time;
         int runs = 0;
         BattleTime.fixedStepping = false;
         BattleTime.RunSteps(1f / 30f, 1f, () => runs++);

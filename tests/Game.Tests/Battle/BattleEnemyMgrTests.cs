@@ -163,11 +163,14 @@ public sealed class BattleEnemyMgrTests : BattleTestBase
     {
         var env = Running();
         var e = env.enemyMgr.CreateEnemy(20101, new Vector2(2, 0));
+        var content = new BattleContent();
         var found = new List<object>();
-        BattleContent.overlapCircle(new Vector2(2, 0), 0.5f, found);
+        content.OverlapCircle(new Vector2(2, 0), 0.5f, found);
         var cld = Assert.Single(found);
-        Assert.Same(e, BattleContent.enemyByCollider(cld));
-        BattleContent.killEnemy(e);
+        Assert.True(content.TryGetEnemyByCollider(cld, out var byCollider));
+        Assert.Same(e, byCollider);
+        Assert.False(content.TryGetEnemyByCollider(new object(), out _));
+        content.KillEnemy(e);
         Assert.False(e.Alive);
     }
 }

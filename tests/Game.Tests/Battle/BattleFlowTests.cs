@@ -320,7 +320,7 @@ public sealed class BattleFlowTests : BattleTestBase
         Assert.Equal(atZero, TreasureCombValues.GetCombVal(id));
         Assert.Single(env.errors);
         Assert.Equal(0f, TreasureCombValues.GetCombVal(99999));
-        Assert.Equal(2, env.errors.Count); // one line for the unknown id, not one per look-up
+        Assert.Equal(2, env.errors.Length); // one line for the unknown id, not one per look-up
         combs[id] = new Pb.Comb { Id = id, Lev = 2 };
         Assert.Equal(conf.combLvValue_2.Length > 0 ? conf.combLvValue_2[0] : 0f, TreasureCombValues.GetCombVal(id));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Engine.Physics;
 using Game.Tests.Framework;
 using GameCore;
 
@@ -22,35 +21,33 @@ internal sealed class BattleTestEnv
     public static ConfData RealData => realData.Value;
 
     public readonly FixedStepClock clock = new();
-    public readonly List<string> errors = new();
-    public readonly List<string> infos = new();
     public readonly List<string> events = new();
-    public readonly HeadlessBattleHost host;
+    public readonly TestServices services = TestServices.Create();
+    public readonly HeadlessBattleHost host = new(Content);
     public readonly BattleEnemyMgr enemyMgr = new();
     public readonly BattleProgressModule progress = new();
     public readonly BattleEnemySpawnModule spawner = new();
     public readonly DelayMgr delay;
 
+    /// <summary>The environments of the running test; the test base closes them when the test ends.</summary>
+    private static readonly List<BattleTestEnv> open = new();
+
     public BattleTestEnv(ConfData? data = null, int seed = 1)
     {
-        ClearEvents();
+        open.Add(this);
+        StaticsSnapshot.ClearEvents();
         ConfCenter.Set(data ?? RealData);
         GameCoreDesc.Init();
         DataCenter.Create();
-        BattleTime.source = () => clock.Time;
-        BattleLog.error = msg => errors.Add(msg);
-        BattleLog.info = msg => infos.Add(msg);
-        DataHost.logError = msg => errors.Add(msg);
-        DataHost.activeSceneChanged = null;
-        host = new HeadlessBattleHost(Content);
-        DataHost.loadScene = address =>
+        var s = services.services;
+        s.battleTime = () => clock.Time;
+        s.loadScene = address =>
         {
             host.activeScene = address;
-            DataHost.RaiseActiveSceneChanged();
+            services.RaiseActiveSceneChanged();
         };
-        BattleWorld.host = host;
-        BattleWorld.physics = new PhysicsWorld();
-        BattleWorld.rng = new Random(seed);
+        s.battleHost = host;
+        s.rng = new Random(seed);
         BattleWorld.EnemyAssetTable = EnemyAssets.Load(Content);
         BattleRef.instance = null;
         TreasureCombValues.ResetReports();
@@ -63,6 +60,20 @@ internal sealed class BattleTestEnv
         enemyMgr.OnInit();
         progress.OnInit();
         spawner.OnInit();
+    }
+
+    /// <summary>The error lines logged since the environment was made.</summary>
+    public string[] errors => services.log.Errors;
+
+    /// <summary>The info lines logged since the environment was made.</summary>
+    public string[] infos => services.log.Infos;
+
+    /// <summary>Closes the environments made during the test: their services and hosts go.</summary>
+    public static void CloseAll()
+    {
+        for (int i = open.Count - 1; i >= 0; i--)
+            open[i].services.Dispose();
+        open.Clear();
     }
 
     public BattleStateCache State => DataCenter.battleState;
@@ -148,15 +159,6 @@ internal sealed class BattleTestEnv
         return new ConfData(copy, RealData.appConf);
     }
 
-    private static void ClearEvents()
-    {
-        foreach (var f in typeof(GameEvents).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType))
-                f.SetValue(null, null);
-        }
-    }
-
     private static string FindContentDir()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -169,17 +171,20 @@ internal sealed class BattleTestEnv
 }
 
 
-/// <summary>Puts the battle clock's statics back after each test, so tests of the frame loop elsewhere see the default.</summary>
+/// <summary>
+/// Puts back after each test what the battle tests change: the spec's statics (the event hub and the root's
+/// managers), the battle clock's mode, and the services of every environment the test made.
+/// </summary>
 public abstract class BattleTestBase : IDisposable
 {
-    public void Dispose()
+    private readonly StaticsSnapshot statics = new(clearEvents: true);
+
+    public virtual void Dispose()
     {
+        BattleTestEnv.CloseAll();
         BattleTime.fixedStepping = false;
-        BattleTime.source = () => BattleTime.logic.Time;
-        DataHost.loadScene = _ => { };
-        DataHost.activeSceneChanged = null;
-        DataHost.logError = msg => Console.Error.WriteLine(msg);
-        BattleLog.info = msg => Console.WriteLine(msg);
-        BattleLog.error = msg => Console.Error.WriteLine(msg);
+        BattleRef.instance = null;
+        statics.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

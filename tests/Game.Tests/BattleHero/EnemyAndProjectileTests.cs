@@ -87,22 +87,15 @@ public sealed class EnemyFightTests : HeroTestBase
         var e = t.Enemy(20101, t.Crt.pos + new Vector2(5f, 0f));
         t.Crt.dodge = 0.3f;
         var draws = new Queue<float>([0.1f, 0.29f, 0.3f, 0.8f]);
-        BattleEnemyAttackModule.random = () => draws.Dequeue();
-        try
-        {
-            int dodges = 0, hits = 0;
-            GameEvents.playerDodge += () => dodges++;
-            GameEvents.enemyHitPlayer += _ => hits++;
-            for (int i = 0; i < 4; i++)
-                BattleEnemyAttackModule.HitHero(e);
-            Assert.Equal(2, dodges);
-            Assert.Equal(2, hits);
-            Assert.Equal(2, t.texts.activeObjs.Count(x => x.text == DamageTextModule.MissText));
-        }
-        finally
-        {
-            BattleEnemyAttackModule.random = () => (float)BattleWorld.rng.NextDouble();
-        }
+        t.env.services.services.dodgeRoll = () => draws.Dequeue();
+        int dodges = 0, hits = 0;
+        GameEvents.playerDodge += () => dodges++;
+        GameEvents.enemyHitPlayer += _ => hits++;
+        for (int i = 0; i < 4; i++)
+            BattleEnemyAttackModule.HitHero(e);
+        Assert.Equal(2, dodges);
+        Assert.Equal(2, hits);
+        Assert.Equal(2, t.texts.activeObjs.Count(x => x.text == DamageTextModule.MissText));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal sealed class HeroTestEnv
     public readonly BulletModule bullets = new();
     public readonly DamageTextModule texts = new();
 
-    public HeroTestEnv(int lvNum = 1, int heroId = 10001, Game.ConfData? data = null)
+    public HeroTestEnv(int lvNum = 1, int heroId = 10001, ConfData? data = null)
     {
         env = new BattleTestEnv(data);
         crt.OnInit();
@@ -26,8 +26,8 @@ internal sealed class HeroTestEnv
         hpView.OnInit();
         bullets.OnInit();
         texts.OnInit();
-        BattleFeedback.audio = null;
-        BattleFeedback.fx = null;
+        GameMgr.audio = null!;
+        GameMgr.fx = null!;
         HitFlash.Clear();
         env.SetUpState(lvNum);
         env.State.waveNum = 1;
@@ -77,25 +77,13 @@ internal sealed class HeroTestEnv
     }
 }
 
-/// <summary>Puts the statics back after each test: the battle clock, the seams and every event subscription made by the modules under test.</summary>
-public abstract class HeroTestBase : IDisposable
+/// <summary>Puts back after each test what the battle tests change, and the hero's hit flashes and the effect cues.</summary>
+public abstract class HeroTestBase : Game.Tests.Battle.BattleTestBase
 {
-    private sealed class ClockReset : Game.Tests.Battle.BattleTestBase
+    public override void Dispose()
     {
-    }
-
-    public void Dispose()
-    {
-        new ClockReset().Dispose();
-        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType))
-                f.SetValue(null, null);
-        }
-        BattleEnemyAttackModule.random = () => (float)BattleWorld.rng.NextDouble();
+        base.Dispose();
         HitFlash.Clear();
         BattleCues.Clear();
-        BattleRef.instance = null;
-        GC.SuppressFinalize(this);
     }
 }

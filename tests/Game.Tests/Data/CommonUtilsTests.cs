@@ -90,19 +90,8 @@ public sealed class CommonUtilsTests
     [Fact]
     public void A_missing_localisation_key_is_logged_and_shown_as_the_key()
     {
-        var logged = new List<string>();
-        Action<Engine.LogLevel, string> onLog = (_, m) => logged.Add(m);
-        GameLog.Logged += onLog;
-        try
-        {
-            Assert.Equal("fight_element_fire_name_desc_1", CommonUtils.GetElementSkillDesc(1, 1));
-        }
-        finally
-        {
-            GameLog.Logged -= onLog;
-        }
-
-        Assert.Contains("localization key not exist: fight_element_fire_name_desc_1", logged);
+        Assert.Equal("fight_element_fire_name_desc_1", CommonUtils.GetElementSkillDesc(1, 1));
+        Assert.Contains("localization key not exist: fight_element_fire_name_desc_1", TestWorld.Services.log.Errors);
     }
 
     [Theory]
@@ -170,11 +159,14 @@ public sealed class CommonUtilsTests
         DataCenter.baseValOpt.Lev.Value = 2;
         Assert.True(CommonUtils.IsFunctionLocked(7));
         Assert.False(CommonUtils.TryOpenFunctionUI(7));
-        Assert.Equal(["解锁条件：账号等级大于等于3"], TestWorld.Tips);
+        var home = GameMgr.ui.homeTipsController;
+        Assert.True(home.isActive);
+        Assert.Equal("解锁条件：账号等级大于等于3", home.tips!.text.Content);
+        home.isActive = false;
         DataCenter.baseValOpt.Lev.Value = 3;
         Assert.False(CommonUtils.IsFunctionLocked(7));
         Assert.True(CommonUtils.TryOpenFunctionUI(7));
-        Assert.Single(TestWorld.Tips);
+        Assert.False(home.isActive);
     }
 
     [Theory]
@@ -225,64 +217,49 @@ public sealed class CommonUtilsTests
     public void The_input_block_enables_input_only_at_zero_and_logs_a_negative_count()
     {
         var seen = new List<bool>();
-        var prev = HomeStateCache.InputState.setInputEnabled;
-        HomeStateCache.InputState.setInputEnabled = seen.Add;
-        try
-        {
-            var input = DataCenter.homeState.inputState;
-            input.InputBlockHolder++;
-            input.InputBlockHolder++;
-            input.InputBlockHolder--;
-            input.InputBlockHolder--;
-            input.InputBlockHolder--;
-            Assert.Equal([false, false, false, true, false], seen);
-            Assert.Contains("error: invalid holder count: -1", TestWorld.Logs);
-        }
-        finally
-        {
-            HomeStateCache.InputState.setInputEnabled = prev;
-        }
+        TestWorld.Services.services.setInputEnabled = seen.Add;
+        var input = DataCenter.homeState.inputState;
+        input.InputBlockHolder++;
+        input.InputBlockHolder++;
+        input.InputBlockHolder--;
+        input.InputBlockHolder--;
+        input.InputBlockHolder--;
+        Assert.Equal([false, false, false, true, false], seen);
+        Assert.Contains("error: invalid holder count: -1", TestWorld.Logs);
     }
 
     [Fact]
     public void A_random_spawn_point_is_one_of_the_layout_and_none_is_a_clear_error()
     {
         Vector2[] points = [new(1, 2), new(3, 4)];
-        var prev = CommonUtils.spawnPoints;
         try
         {
-            CommonUtils.spawnPoints = () => points;
+            BattleRef.instance = new BattleRef();
+            BattleRef.instance.spawners.AddRange(points);
             for (int i = 0; i < 20; i++)
                 Assert.Contains(CommonUtils.GetRandomSpawnPos(), points);
-            CommonUtils.spawnPoints = () => [];
+            BattleRef.instance.spawners.Clear();
+            Assert.Throws<InvalidOperationException>(() => CommonUtils.GetRandomSpawnPos());
+            BattleRef.instance = null;
             Assert.Throws<InvalidOperationException>(() => CommonUtils.GetRandomSpawnPos());
         }
         finally
         {
-            CommonUtils.spawnPoints = prev;
+            BattleRef.instance = null;
         }
     }
 }
 
 [Collection(Framework.FrameworkCollection.Name)]
-public sealed class HeroOnUITests : IDisposable
+public sealed class HeroOnUITests
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
     private readonly Engine.HeadlessHost host;
 
     public HeroOnUITests()
     {
-        host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir });
         var confs = TestWorld.Confs();
         confs.heroConf[0].heroAddress = "Hero_Knight";
-        TestWorld.Reset(confs);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        if (Directory.Exists(dir))
-            Directory.Delete(dir, recursive: true);
+        host = TestWorld.Reset(confs).host;
     }
 
     [Fact]

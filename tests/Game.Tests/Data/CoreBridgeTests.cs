@@ -103,12 +103,11 @@ public sealed class CoreBridgeTests
     }
 
     [Fact]
-    public void Kills_and_enemy_damage_of_enemy_records_reach_the_registry_and_the_event()
+    public void Enemy_damage_of_enemy_records_reaches_the_event_and_a_kill_without_an_enemy_manager_is_logged()
     {
-        var killed = new List<EnemyData>();
         var damaged = new List<(EnemyData, int, bool, DamageType)>();
-        var prevKill = BattleContent.killEnemy;
-        BattleContent.killEnemy = killed.Add;
+        var prevEnemies = GameMgr.battleEnemy;
+        GameMgr.battleEnemy = null!;
         OnEnemyDamageValue cb = (e, d, c, t) => damaged.Add((e, d, c, t));
         GameEvents.enemyTakeDamage += cb;
         try
@@ -118,12 +117,12 @@ public sealed class CoreBridgeTests
             content.KillEnemy(OtherEntity());
             content.OnEnemyTakeDamage(enemy, 42, true, DamageType.Skill);
             content.OnEnemyTakeDamage(OtherEntity(), 1, false, DamageType.Hit);
-            Assert.Equal([enemy], killed);
+            Assert.Equal(["error: no enemy manager; kill dropped"], TestWorld.Logs.Where(l => l.Contains("kill")));
             Assert.Equal([(enemy, 42, true, DamageType.Skill)], damaged);
         }
         finally
         {
-            BattleContent.killEnemy = prevKill;
+            GameMgr.battleEnemy = prevEnemies;
             GameEvents.enemyTakeDamage -= cb;
         }
     }

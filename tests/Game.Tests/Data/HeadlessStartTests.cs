@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Framework;
 using Pb;
 
 namespace Game.Tests.Data;
@@ -9,18 +10,20 @@ public sealed class HeadlessStartTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "data-start-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
-    private readonly TestWorld.FakeWs ws = new();
+    private readonly TestServices.FakeWs ws = new();
     private readonly List<string> bgm = new();
+    private readonly IDisposable services;
 
     public HeadlessStartTests()
     {
         host = new HeadlessHost(new HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir, FixedDelta = 1f / 60 });
         GameMgr.instance = null;
-        DataHost.UseDefaults();
-        DataHost.ws = ws;
-        DataHost.getAccount = () => (true, "acc", "pw");
-        DataHost.reportDevice = _ => { };
-        DataHost.playBgm = bgm.Add;
+        var real = GameServices.ForHost(host);
+        real.ws = ws;
+        real.getAccount = () => (true, "acc", "pw");
+        real.reportDevice = _ => { };
+        real.playBgm = bgm.Add;
+        services = real.Install();
         GameAssets.Register(host.Assets);
         // The store indexes the tables it is built from: build it from the real ones, as the first run does.
         ConfCenter.Init(host.Assets.ContentRoot);
@@ -32,7 +35,7 @@ public sealed class HeadlessStartTests : IDisposable
     {
         host.Dispose();
         GameMgr.instance = null;
-        DataHost.UseDefaults();
+        services.Dispose();
         if (Directory.Exists(dir))
             Directory.Delete(dir, recursive: true);
     }
@@ -52,14 +55,14 @@ public sealed class HeadlessStartTests : IDisposable
                 host.Step();
             Assert.True(GameMgr.instance?.Started, "the root object did not start");
             Assert.True(GameMgr.ui.uiDic[typeof(LoginUI)].isActive);
-            Assert.Equal(1, ws.ListenerCount(ProgressModule.LoginCmd));
+            Assert.Equal(1, ws.ListenerCount(CommandCode.Login));
 
             int heroId = ConfCenter.confs.heroConf[^1].heroId;
             int stageId = ConfCenter.confs.chapterLvConf[1].chapId;
             int itemId = ConfCenter.confs.homeItemConf[0].itemId;
             var record = new Gamer { Nick = "无头", Lev = 3, Gold = 12345, Ps = 20, Select = heroId, Stepped = stageId, Unlocks = stageId, Chapter = 1001, NextPsTime = 30 };
             record.PackVar.Add(new Pile { Item = itemId, Num = 4 });
-            ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = record });
+            ws.Deliver(CommandCode.Login, new Resp { Gamer = record });
 
             for (int i = 0; i < 10 && !seen.Contains("enterHome"); i++)
                 host.Step();

@@ -38,9 +38,9 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         Assert.True(TestWorld.IsOpen<LoginUI>());
-        Assert.Equal(1, TestWorld.Ws.ListenerCount(ProgressModule.LoginCmd));
+        Assert.Equal(1, TestWorld.Ws.ListenerCount(CommandCode.Login));
 
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         Assert.Equal("小明", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal(5_000_000_000L, DataCenter.baseValOpt.Gold.Value);
@@ -49,13 +49,13 @@ public sealed class LoginProgressTests : IDisposable
         Assert.Equal(["GameScene"], TestWorld.ScenesLoaded);
         Assert.Empty(TestWorld.Bgm);
 
-        DataHost.RaiseActiveSceneChanged();
+        TestWorld.Services.RaiseActiveSceneChanged();
         Assert.Equal(["wsLoginEnd", "loadingEnd", "enterHome"], events);
         Assert.Equal(["Bgm_Home"], TestWorld.Bgm);
         Assert.True(TestWorld.IsOpen<MainMenu>());
 
         // The scene handler went with the first change; a later one raises nothing.
-        DataHost.RaiseActiveSceneChanged();
+        TestWorld.Services.RaiseActiveSceneChanged();
         Assert.Equal(3, events.Count);
     }
 
@@ -63,12 +63,12 @@ public sealed class LoginProgressTests : IDisposable
     public void Only_the_first_login_reply_fills_the_store()
     {
         Start();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = new Gamer { Nick = "first", Ps = 3 } });
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = new Gamer { Nick = "again", Ps = 9 } });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = new Gamer { Nick = "first", Ps = 3 } });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = new Gamer { Nick = "again", Ps = 9 } });
         Assert.Equal("first", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal("first", DataCenter.pbGamer.Nick);
         Assert.Equal(["wsLoginEnd"], events);
-        Assert.Equal(0, TestWorld.Ws.ListenerCount(ProgressModule.LoginCmd));
+        Assert.Equal(0, TestWorld.Ws.ListenerCount(CommandCode.Login));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         DataCenter.baseValOpt.Nick.Value = "stale";
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp());
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp());
         Assert.Equal("", DataCenter.baseValOpt.Nick.Value);
         Assert.Equal(new Gamer(), DataCenter.pbGamer);
         Assert.Equal(TestWorld.Now, DataCenter.homeState.nextPsRecoverTime);
@@ -88,7 +88,7 @@ public sealed class LoginProgressTests : IDisposable
     {
         Start();
         DataCenter.chapterDataOpt = new ThrowingChapters();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         Assert.True(TestWorld.IsOpen<NetErrorUI>());
         Assert.NotEqual("", DataCenter.uiState.netErrorMsg);
@@ -100,7 +100,7 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void With_a_stored_account_no_device_report_is_sent()
     {
-        DataHost.getAccount = () => (true, "acc", "pw");
+        TestWorld.Services.services.getAccount = () => (true, "acc", "pw");
         Start();
         Assert.Empty(TestWorld.Devices);
         Assert.True(TestWorld.IsOpen<LoginUI>());
@@ -117,14 +117,8 @@ public sealed class LoginProgressTests : IDisposable
     [Fact]
     public void The_hardware_address_setting_turned_off_sends_an_empty_device_text()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
-        using (var host = new Engine.HeadlessHost(new Engine.HostOptions { LogToFile = false, ConfigDir = dir, DataDir = dir }))
-        {
-            Engine.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
-            Start();
-        }
-
-        Directory.Delete(dir, recursive: true);
+        TestWorld.Services.host.Prefs.SetInt(ProgressModule.ReportAddressPref, 0);
+        Start();
         Assert.Equal([""], TestWorld.Devices);
         Assert.DoesNotContain(TestWorld.Logs, l => l.Contains("AABBCCDDEEFF"));
     }
@@ -171,7 +165,7 @@ public sealed class LoginProgressTests : IDisposable
         GameEvents.wsLoginEnd += () => order.Add("wsLoginEnd");
 
         Start();
-        TestWorld.Ws.Deliver(ProgressModule.LoginCmd, new Resp { Gamer = SampleRecord.Make() });
+        TestWorld.Ws.Deliver(CommandCode.Login, new Resp { Gamer = SampleRecord.Make() });
 
         string[] expected =
         [

@@ -68,7 +68,7 @@ public sealed class RedDotTests
             var tree = new DotTree();
             tree.Tree.Add(new Dot { Id = "menus/mails/inbox/", Value = true });
             tree.Tree.Add(new Dot { Id = "menus/crony/gifts/", Value = false });
-            TestWorld.Ws.Deliver(RedDotMgr.RefreshCmd, tree);
+            TestWorld.Ws.Deliver(CommandCode.RedDots, tree);
             Assert.Equal(1, announced);
             Assert.True(dots.GetNodeState("menus/mails/"));
             Assert.False(dots.GetNodeState("menus/crony/gifts/"));
@@ -84,6 +84,6 @@ public sealed class RedDotTests
     public void Refresh_sends_the_request_without_a_body()
     {
         dots.RefreshRedDot();
-        Assert.Equal([(RedDotMgr.RefreshCmd, (Google.Protobuf.IMessage?)null)], TestWorld.Ws.sent);
+        Assert.Equal([(CommandCode.RedDots, (Google.Protobuf.IMessage?)null)], TestWorld.Ws.sent);
     }
 }

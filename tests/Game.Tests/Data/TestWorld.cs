@@ -1,4 +1,4 @@
-using Google.Protobuf;
+using Game.Tests.Framework;
 
 namespace Game.Tests.Data;
 
@@ -77,78 +77,38 @@ internal static class TestWorld
         return c;
     }
 
-    /// <summary>Publishes the test configuration and builds a fresh store and fresh services.</summary>
-    public static void Reset(Confs? confs = null)
+    /// <summary>The services of the current test world (the previous set is disposed by the next <see cref="Reset"/>).</summary>
+    public static TestServices Services { get; private set; } = null!;
+
+    /// <summary>Publishes the test configuration and builds a fresh store, a fresh screen manager and fresh services.</summary>
+    public static TestServices Reset(Confs? confs = null)
     {
+        Services?.Dispose();
         ConfCenter.Set(new ConfData(confs ?? Confs(), new AppConf { httpUrl = "http://x", wsUrl = "ws://x" }));
         GameCoreDesc.Init();
         DataCenter.Create();
-        DataHost.UseDefaults();
-        Logs.Clear();
-        DataHost.logInfo = m => Logs.Add("info: " + m);
-        DataHost.logWarning = m => Logs.Add("warn: " + m);
-        DataHost.logError = m => Logs.Add("error: " + m);
-        Now = 1_800_000_000;
-        DataHost.unixNow = () => Now;
-        DataHost.ws = Ws = new FakeWs();
-        DataHost.activeSceneChanged = null;
-        ScenesLoaded.Clear();
-        DataHost.loadScene = ScenesLoaded.Add;
-        Bgm.Clear();
-        DataHost.playBgm = Bgm.Add;
-        Tips.Clear();
-        DataHost.showHomeTip = Tips.Add;
-        DataHost.getAccount = () => (false, "", "");
-        Devices.Clear();
-        DataHost.reportDevice = Devices.Add;
-        DataHost.networkInterfaces = () => [new DeviceInterface("eth", "AABBCCDDEEFF")];
-        TimeScales.Clear();
-        DataHost.setTimeScale = TimeScales.Add;
+        Services = TestServices.Create();
         GameMgr.ui = new UIManager();
         GameMgr.ui.OnInit();
-        GameMgr.delay = new DelayMgr(() => GameTime);
         GameTime = 0;
+        GameMgr.delay = new DelayMgr(() => GameTime);
+        return Services;
     }
 
-    public static long Now;
     public static float GameTime;
-    public static FakeWs Ws = new();
-    public static readonly List<string> Logs = new();
-    public static readonly List<string> ScenesLoaded = new();
-    public static readonly List<string> Bgm = new();
-    public static readonly List<string> Tips = new();
-    public static readonly List<string> Devices = new();
-    public static readonly List<float> TimeScales = new();
+
+    public static long Now
+    {
+        get => Services.now;
+        set => Services.now = value;
+    }
+
+    public static TestServices.FakeWs Ws => Services.ws;
+    public static List<string> Logs => Services.log.Lines;
+    public static List<string> ScenesLoaded => Services.scenesLoaded;
+    public static List<string> Bgm => Services.bgm;
+    public static List<string> Devices => Services.devices;
+    public static List<float> TimeScales => Services.timeScales;
 
     public static bool IsOpen<T>() where T : UIForm => GameMgr.ui.uiDic[typeof(T)].isActive;
-
-    /// <summary>A connection that keeps listeners by command code and delivers replies on request.</summary>
-    internal sealed class FakeWs : IWsConnection
-    {
-        private readonly List<(int cmd, Delegate handler)> listeners = new();
-        public readonly List<(int cmd, IMessage? msg)> sent = new();
-
-        public void WsListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new() => listeners.Add((cmd, handler));
-
-        public void WsRemoveListen<T>(int cmd, Action<T> handler) where T : IMessage<T>, new()
-        {
-            int i = listeners.FindLastIndex(l => l.cmd == cmd && l.handler.Equals(handler));
-            if (i >= 0) listeners.RemoveAt(i);
-        }
-
-        public void WsSend(int cmd, IMessage? msg) => sent.Add((cmd, msg));
-
-        public int ListenerCount(int cmd) => listeners.Count(l => l.cmd == cmd);
-
-        /// <summary>Delivers a reply, as the wire would, to every handler registered for its code.</summary>
-        public void Deliver<T>(int cmd, T msg) where T : IMessage<T>, new()
-        {
-            var parsed = new MessageParser<T>(() => new T()).ParseFrom(msg.ToByteArray());
-            foreach (var (c, h) in listeners.ToList())
-            {
-                if (c == cmd)
-                    ((Action<T>)h)(parsed);
-            }
-        }
-    }
 }

@@ -3,8 +3,8 @@ using Engine;
 namespace Game.Tests.Framework;
 
 /// <summary>
-/// A headless host with quarter-second frames and a fixed wall clock; on disposal the event hub and the root
-/// object's statics are put back as they were.
+/// A headless host with quarter-second frames and a fixed wall clock, and the game's services over it; on
+/// disposal the services, the event hub and the root object's statics are put back as they were.
 /// </summary>
 internal sealed class TestHost : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed class TestHost : IDisposable
     private readonly string configDir = Path.Combine(Path.GetTempPath(), "game-tests-" + Guid.NewGuid().ToString("N"));
 
     private readonly StaticsSnapshot statics = new();
+    private readonly IDisposable installed;
 
     public TestHost()
     {
@@ -28,8 +29,13 @@ internal sealed class TestHost : IDisposable
             DataDir = configDir,
             StartUtc = StartUtc,
         });
+        services = GameServices.ForHost(host);
+        installed = services.Install();
         GameMgr.instance = null;
     }
+
+    /// <summary>The game's services over the host (installed until disposal).</summary>
+    public readonly GameServices services;
 
     /// <summary>A root object with the given tables and no configuration or core set-up.</summary>
     public GameMgr AddRoot(Func<MgrBase>[]? managers = null, Func<ModuleBase>[]? modules = null)
@@ -46,6 +52,9 @@ internal sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        installed.Dispose();
+        // A start-up that reached the account service started the embedded server in this host's data folder.
+        LocalServer.Stop();
         host.Dispose();
         statics.Dispose();
         GameMgr.instance = null;

@@ -25,9 +25,6 @@ internal sealed class EventedNetHost(TestNetHost inner) : INetHost
         remove => inner.LogMessage -= value;
     }
 
-    public void Log(string msg) => inner.Log(msg);
-    public void LogError(string msg) => inner.LogError(msg);
-    public void ShowHomeTips(string text) => inner.ShowHomeTips(text);
     public void OpenNetErrorUI() => inner.OpenNetErrorUI();
 
     public void RaiseNetTmpError(int code, string msg)
@@ -56,17 +53,18 @@ internal sealed class ScreenScope : IAsyncDisposable
     {
         Th = th;
         Net = net;
-        NetHost.Current = new EventedNetHost(net.Host);
+        net.Services.net = new EventedNetHost(net.Host);
         GameMgr.ui = new UIManager();
         GameMgr.ui.OnInit();
         GameMgr.player = new PlayerMgr();
         GameMgr.player.OnInit();
     }
 
-    public static async Task<ScreenScope> StartAsync()
+    /// <summary>Built on the caller's flow of execution, as <see cref="NetScope.StartAsync"/> is.</summary>
+    public static Task<ScreenScope> StartAsync()
     {
         var th = new TestHost();
-        return new ScreenScope(th, await NetScope.StartAsync());
+        return Task.FromResult(new ScreenScope(th, NetScope.StartAsync(host: th.host).Result));
     }
 
     /// <summary>One frame of the host (a quarter second of game time), the screens and the network.</summary>
@@ -95,6 +93,9 @@ internal sealed class ScreenScope : IAsyncDisposable
             Thread.Sleep(2);
         }
     }
+
+    /// <summary>The text of the home tip on screen; null when none is showing.</summary>
+    public string? HomeTip() => GameMgr.ui.homeTipsController is { isActive: true, tips: { } t } ? t.text.Content : null;
 
     /// <summary>The account requests sent and not yet answered, by command.</summary>
     public int Pending(int cmd) => Net.Net.reqs.Count(r => r.req.Content!.ReadAsStringAsync().Result.Contains($"\"cmd\":{cmd},", StringComparison.Ordinal));
@@ -186,7 +187,7 @@ public sealed class LoginScreenTests
         GameMgr.player.SetAccount("g-someone", "secret");
         GameMgr.player.OnInit();
         var ui = Open();
-        Assert.Equal(17f, LoginUI.SignInPatience);
+        Assert.Equal(17f, LoginFlow.SignInPatience);
         // The reply is held back: only the host and the screens run.
         void Quiet(float seconds)
         {
@@ -241,14 +242,14 @@ public sealed class LoginScreenTests
         ui.OnSendSmsBtn();
         Assert.Equal(1, s.Pending(GetSmsCmd));
         s.Until(() => s.Pending(GetSmsCmd) == 0, "the SMS reply");
-        Assert.Contains("验证码已发送", s.Host.tips);
+        Assert.Equal("验证码已发送", s.HomeTip());
 
         s.Frames(10);
         Assert.False(ui.getSmsBtnText.ActiveSelf);
         Assert.Equal("50", ui.timeCountText.Content);
         ui.OnSendSmsBtn();
         Assert.Equal(0, s.Pending(GetSmsCmd));
-        Assert.Equal(LoginUI.TooFrequentTip, s.Host.tips[^1]);
+        Assert.Equal(LoginFlow.TooFrequentTip, s.HomeTip());
 
         s.Frames(49.5f);
         Assert.Equal("0", ui.timeCountText.Content);

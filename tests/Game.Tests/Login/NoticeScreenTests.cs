@@ -59,7 +59,7 @@ public sealed class NoticeScreenTests
         int tabNodes = ui.tabParent.Children.Count;
         Open<NoticeUI>();
         Assert.Empty(ui.tabs);
-        Assert.False(firstTab.root.ActiveSelf);
+        Assert.False(firstTab.gameObject.ActiveSelf);
         Assert.False(ui.detailText.Node.ActiveSelf);
         s.Until(() => ui.tabs.Count > 0, "the notices again");
         // The returned tabs are used again, not made anew.
@@ -79,21 +79,21 @@ public sealed class NoticeScreenTests
         Assert.Same(ui.rows[1], ui.curSelected);
         Assert.True(ui.detailObj.ActiveSelf);
         Assert.Equal("c1", ui.detailText.Content);
-        Assert.Equal(ui.rows[1].root.SiblingIndex + 1, ui.detailObj.SiblingIndex);
+        Assert.Equal(ui.rows[1].transform.SiblingIndex + 1, ui.detailObj.SiblingIndex);
 
         ui.OnRowTap(ui.rows[1]);
         Assert.Null(ui.curSelected);
         Assert.False(ui.detailObj.ActiveSelf);
 
         ui.OnRowTap(ui.rows[0]);
-        Assert.Equal(ui.rows[0].root.SiblingIndex + 1, ui.detailObj.SiblingIndex);
+        Assert.Equal(ui.rows[0].transform.SiblingIndex + 1, ui.detailObj.SiblingIndex);
         ui.OnRowTap(ui.rows[2]);
         Assert.Same(ui.rows[2], ui.curSelected);
         Assert.Equal("c2", ui.detailText.Content);
-        Assert.Equal(ui.rows[2].root.SiblingIndex + 1, ui.detailObj.SiblingIndex);
+        Assert.Equal(ui.rows[2].transform.SiblingIndex + 1, ui.detailObj.SiblingIndex);
         // Rows keep their list order around the moved text.
-        Assert.True(ui.rows[0].root.SiblingIndex < ui.rows[1].root.SiblingIndex);
-        Assert.True(ui.rows[1].root.SiblingIndex < ui.rows[2].root.SiblingIndex);
+        Assert.True(ui.rows[0].transform.SiblingIndex < ui.rows[1].transform.SiblingIndex);
+        Assert.True(ui.rows[1].transform.SiblingIndex < ui.rows[2].transform.SiblingIndex);
     }
 
     [Fact]

@@ -12,14 +12,15 @@ public sealed class EmbeddedRoadTests
     [InlineData("http://127.0.0.1:0/api", "ws://localhost:0/ws")]
     public void Configured_embedded_addresses_start_the_local_server_and_a_new_player_gets_a_record(string httpUrl, string wsUrl)
     {
-        var previousHost = NetHost.Current;
         var previousNet = GameMgr.net;
         var dir = Path.Combine(Path.GetTempPath(), "road-" + Guid.NewGuid().ToString("N"));
         LocalServer.Options = new ServerOptions { DataDir = dir, LogToConsole = false, PasswordIterations = 1000 };
         var host = new TestNetHost { HttpUrl = httpUrl, WsUrl = wsUrl };
-        NetHost.Current = host;
         var net = new NetMgr();
         GameMgr.net = net;
+        using var services = TestServices.Create();
+        services.services.net = host;
+        services.services.ws = net;
         try
         {
             net.OnInit();
@@ -57,7 +58,6 @@ public sealed class EmbeddedRoadTests
             net.pbController?.curWs?.Abandon();
             LocalServer.Stop();
             LocalServer.Options = null;
-            NetHost.Current = previousHost;
             GameMgr.net = previousNet;
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Tests.Framework;
 
 namespace Game.Tests.Net;
@@ -6,18 +7,27 @@ namespace Game.Tests.Net;
 public sealed class GameNetHostTests
 {
     [Fact]
-    public void Home_tips_go_to_the_home_tip_hook_of_the_screens()
+    public void Secrets_go_to_the_hosts_protected_storage_and_files_to_its_data_folder()
     {
-        var shown = new List<string>();
-        DataHost.showHomeTip = shown.Add;
+        string dir = Path.Combine(Path.GetTempPath(), "netsecrets-" + Guid.NewGuid().ToString("N"));
         try
         {
-            new GameNetHost().ShowHomeTips(ProtocolController.DisconnectedTip);
-            Assert.Equal([ProtocolController.DisconnectedTip], shown);
+            using (var host = new HeadlessHost(new HostOptions { LogToFile = false, ConfigDir = dir, DataDir = Path.Combine(dir, "data") }))
+            {
+                var net = new GameNetHost(host);
+                Assert.Null(net.GetSecret("token"));
+                net.SetSecret("token", "t-1");
+                Assert.Equal("t-1", host.Prefs.GetSecret("token"));
+                Assert.Equal(host.DataDir, net.PersistentDataPath);
+                Assert.True(Directory.Exists(net.PersistentDataPath));
+            }
+
+            using (var again = new HeadlessHost(new HostOptions { LogToFile = false, ConfigDir = dir, DataDir = Path.Combine(dir, "data") }))
+                Assert.Equal("t-1", new GameNetHost(again).GetSecret("token"));
         }
         finally
         {
-            DataHost.UseDefaults();
+            Directory.Delete(dir, recursive: true);
         }
     }
 }

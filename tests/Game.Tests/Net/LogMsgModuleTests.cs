@@ -1,3 +1,4 @@
+using Engine;
 using Game.Tests.Framework;
 
 namespace Game.Tests.Net;
@@ -25,12 +26,23 @@ public sealed class LogMsgModuleTests
     }
 
     [Fact]
+    public async Task The_file_is_named_after_the_engine_clock_in_local_time()
+    {
+        await using var s = await NetScope.StartAsync(init: false);
+        var start = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+        using var host = new HeadlessHost(new HostOptions { StartUtc = start, LogToFile = false });
+        var m = new LogMsgModule();
+        m.OnInit();
+        Assert.EndsWith(start.ToLocalTime().ToString("yyyy_MM_dd_HH_mm_ss", System.Globalization.CultureInfo.InvariantCulture) + ".log", m.path);
+    }
+
+    [Fact]
     public async Task Only_errors_among_the_first_21_counted_messages_are_uploaded_from_the_main_thread()
     {
         await using var s = await NetScope.StartAsync(init: false);
         NetMgr.url = s.Server.HttpUrl;
         s.Host.IsWsConnected = true;
-        var m = new LogMsgModule();
+        var m = new LogMsgModule(() => new DateTime(2026, 1, 2, 3, 4, 5));
         m.OnInit();
         var threads = Enumerable.Range(0, 30).Select(i => new Thread(() =>
             s.Host.Emit("msg " + i, "", i % 3 == 0 ? "Error" : i % 3 == 1 ? "Exception" : "Log"))).ToList();
@@ -50,7 +62,7 @@ public sealed class LogMsgModuleTests
         NetMgr.url = s.Server.HttpUrl;
         s.Host.NetEnv.token = "TOKEN-abc-123";
         s.Host.IsWsConnected = true;
-        var m = new LogMsgModule();
+        var m = new LogMsgModule(() => new DateTime(2026, 1, 2, 3, 4, 5));
         m.OnInit();
         s.Host.Emit("failed with TOKEN-abc-123", "at TOKEN-abc-123", "Error");
         m.OnUpdate();

@@ -20,8 +20,8 @@ public sealed class NetMgrTests
         Assert.Empty(s.Net.reqs);
         Assert.True(got!.user.uid > 0);
         Assert.False(string.IsNullOrEmpty(s.Host.NetEnv.token));
-        Assert.Contains(s.Host.Logs(), l => l.StartsWith("http send: {\"cmd\":11012,\"body\":{\"platform\":\"android\",\"vendor\":\"2320\",\"sex\":0,\"device\":\"d\"}}"));
-        Assert.DoesNotContain(s.Host.Logs(), l => l.Contains(got.user.password));
+        Assert.Contains(s.Logs(), l => l.StartsWith("http send: {\"cmd\":11012,\"body\":{\"platform\":\"android\",\"vendor\":\"2320\",\"sex\":0,\"device\":\"d\"}}"));
+        Assert.DoesNotContain(s.Logs(), l => l.Contains(got.user.password));
     }
 
     [Fact]
@@ -52,10 +52,10 @@ public sealed class NetMgrTests
         Assert.False(called);
         var (code, msg) = Assert.Single(s.Host.netTmpErrors);
         Assert.NotEqual(0, code);
-        Assert.Equal(msg, Assert.Single(s.Host.tips));
+        Assert.Equal(msg, Assert.Single(s.Tips()));
         Assert.Equal(msg, s.Host.NetErrorMsg);
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("http response error: "));
-        Assert.DoesNotContain(s.Host.Logs().Concat(s.Host.Errors()), l => l.Contains("secret-pw-1"));
+        Assert.Contains(s.Errors(), e => e.StartsWith("http response error: "));
+        Assert.DoesNotContain(s.Logs().Concat(s.Errors()), l => l.Contains("secret-pw-1"));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class NetMgrTests
         await using var s = await NetScope.StartAsync();
         ReqDefine.getServerList.Send(new GetServerListReq(), _ => { });
         s.PumpUntil(() => s.Host.netTmpErrors.Count > 0, "reply to cmd -1");
-        Assert.Contains(s.Host.Logs(), l => l.StartsWith("http send: {\"cmd\":-1,"));
+        Assert.Contains(s.Logs(), l => l.StartsWith("http send: {\"cmd\":-1,"));
     }
 
     [Fact]
@@ -80,8 +80,8 @@ public sealed class NetMgrTests
         ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => called = true);
         s.PumpUntil(() => s.Net.reqs.Count == 0, "final state");
         Assert.False(called);
-        Assert.Empty(s.Host.tips);
-        Assert.Single(s.Host.Errors(), e => e.StartsWith("Request fail: "));
+        Assert.Empty(s.Tips());
+        Assert.Single(s.Errors(), e => e.StartsWith("Request fail: "));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class NetMgrTests
         ReqDefine.getReport.Send(new GetReportReq { from = 0 }, _ => second = true);
         // Either reply may come back first; wait for both to be handled.
         s.PumpUntil(() => second && s.Net.reqs.Count == 0, "both replies");
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("http callback failed: callback boom"));
+        Assert.Contains(s.Errors(), e => e.StartsWith("http callback failed: callback boom"));
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public sealed class NetMgrTests
         ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => called = true);
         s.PumpUntil(() => s.Net.reqs.Count == 0, "reply");
         Assert.False(called);
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("http response cannot be read: "));
-        Assert.Empty(s.Host.tips);
+        Assert.Contains(s.Errors(), e => e.StartsWith("http response cannot be read: "));
+        Assert.Empty(s.Tips());
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public sealed class NetMgrTests
         s.Net.WsRemove(onChat);
         s.Net.OnUpdate();
         Assert.Empty(s.Net.reqs);
-        Assert.Empty(s.Host.tips);
-        Assert.DoesNotContain(s.Host.Logs(), l => l.Contains("你好"));
+        Assert.Empty(s.Tips());
+        Assert.DoesNotContain(s.Logs(), l => l.Contains("你好"));
     }
 
     [Theory]

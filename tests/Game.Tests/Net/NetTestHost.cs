@@ -1,3 +1,4 @@
+using Game.Tests.Framework;
 using GameServer;
 using Pb;
 
@@ -6,11 +7,7 @@ namespace Game.Tests.Net;
 /// <summary>A host that records what the network layer shows and schedules.</summary>
 public sealed class TestNetHost : INetHost
 {
-    private readonly Lock gate = new();
     public readonly Dictionary<string, string> secrets = new();
-    public readonly List<string> logs = new();
-    public readonly List<string> errors = new();
-    public readonly List<string> tips = new();
     public readonly List<(float seconds, Action action)> delayed = new();
     public readonly List<(int code, string msg)> netTmpErrors = new();
     public int netErrorScreens;
@@ -28,24 +25,8 @@ public sealed class TestNetHost : INetHost
 
     public event Action<string, string, string>? LogMessage;
 
-    public void Log(string msg)
-    {
-        lock (gate) logs.Add(msg);
-        LogMessage?.Invoke(msg, "", "Log");
-    }
-
-    public void LogError(string msg)
-    {
-        lock (gate) errors.Add(msg);
-        LogMessage?.Invoke(msg, "at somewhere", "Error");
-    }
-
     public void Emit(string condition, string stack, string type) => LogMessage?.Invoke(condition, stack, type);
 
-    public string[] Logs() { lock (gate) return logs.ToArray(); }
-    public string[] Errors() { lock (gate) return errors.ToArray(); }
-
-    public void ShowHomeTips(string text) => tips.Add(text);
     public void OpenNetErrorUI() => netErrorScreens++;
     public void RaiseNetTmpError(int code, string msg) => netTmpErrors.Add((code, msg));
     public void DelayCall(float seconds, Action action) => delayed.Add((seconds, action));
@@ -62,35 +43,61 @@ public sealed class TestNetHost : INetHost
     }
 }
 
-/// <summary>Puts a fresh test host and network manager in place, with the embedded server on a free port; restores afterwards.</summary>
+/// <summary>
+/// Puts a fresh test network host and network manager in place, with the embedded server on a free port, over
+/// test services (on the given engine host, else a fresh headless one) whose log it collects; restores afterwards.
+/// A screen manager without canvases is put in, whose home tips land in the log ("home tip: …").
+/// </summary>
 public sealed class NetScope : IAsyncDisposable
 {
-    private readonly INetHost previousHost = NetHost.Current;
     private readonly NetMgr? previousNet = GameMgr.net;
+    private readonly UIManager? previousUi = GameMgr.ui;
+    private readonly TestServices services;
 
     public TestNetHost Host { get; } = new();
     public EmbeddedServer Server { get; }
     public NetMgr Net { get; }
     public string DataDir { get; }
 
-    private NetScope(EmbeddedServer server, string dataDir)
+    private NetScope(EmbeddedServer server, string dataDir, Engine.HeadlessHost? host)
     {
         Server = server;
         DataDir = dataDir;
-        NetHost.Current = Host;
         Host.HttpUrl = server.HttpUrl;
         Host.WsUrl = server.WsUrl;
         Net = new NetMgr();
         GameMgr.net = Net;
+        GameMgr.ui = new UIManager();
+        services = TestServices.Create(host);
+        services.services.net = Host;
+        services.services.ws = Net;
     }
 
-    public static async Task<NetScope> StartAsync(bool init = true)
+    /// <summary>The services the scope installed.</summary>
+    public GameServices Services => services.services;
+
+    /// <summary>The info lines logged so far.</summary>
+    public string[] Logs() => services.log.Infos;
+
+    /// <summary>The error lines logged so far.</summary>
+    public string[] Errors() => services.log.Errors;
+
+    /// <summary>The home tips shown so far (through the screen manager without canvases).</summary>
+    public List<string> Tips() => Logs().Where(l => l.StartsWith(HomeTip, StringComparison.Ordinal)).Select(l => l[HomeTip.Length..]).ToList();
+
+    private const string HomeTip = "home tip: ";
+
+    /// <summary>
+    /// Starts the server and builds the scope on the caller's flow of execution (not inside an async method), so
+    /// the services and the log sink it installs stay with the calling test.
+    /// </summary>
+    public static Task<NetScope> StartAsync(bool init = true, Engine.HeadlessHost? host = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "netsrv-" + Guid.NewGuid().ToString("N"));
-        var server = await EmbeddedServer.StartAsync(new ServerOptions { DataDir = dir, LogToConsole = false, PasswordIterations = 1000 });
-        var scope = new NetScope(server, dir);
+        var server = EmbeddedServer.StartAsync(new ServerOptions { DataDir = dir, LogToConsole = false, PasswordIterations = 1000 }).GetAwaiter().GetResult();
+        var scope = new NetScope(server, dir, host);
         if (init) scope.Net.OnInit();
-        return scope;
+        return Task.FromResult(scope);
     }
 
     /// <summary>Runs frames until the condition holds (10 s at most).</summary>
@@ -125,8 +132,9 @@ public sealed class NetScope : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Net.pbController?.curWs?.Abandon();
-        NetHost.Current = previousHost;
+        services.Dispose();
         GameMgr.net = previousNet!;
+        GameMgr.ui = previousUi!;
         await Server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }

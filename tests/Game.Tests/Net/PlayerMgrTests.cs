@@ -76,8 +76,8 @@ public sealed class PlayerMgrTests
         var mgr = new PlayerMgr(() => now);
         Assert.True(mgr.GetSms("13700001234"));
         Assert.False(mgr.GetSms("13700001234"));
-        Assert.Equal(PlayerMgr.TooFrequentTip, s.Host.tips.Last());
-        s.PumpUntil(() => s.Host.tips.Count == 2, "sms reply tip");
+        Assert.Equal(PlayerMgr.TooFrequentTip, s.Tips().Last());
+        s.PumpUntil(() => s.Tips().Count == 2, "sms reply tip");
         now += 60;
         Assert.True(mgr.GetSms("13700001234"));
 
@@ -87,8 +87,8 @@ public sealed class PlayerMgrTests
         now += 0.5;
         Assert.True(mgr.PhoneLogin("13700001234", "654321"));
         s.PumpUntil(() => s.Net.reqs.Count == 0, "replies");
-        Assert.Contains(s.Host.Logs(), l => l.Contains("\"sms_code\":\"***\"") && l.Contains("\"password\":\"***\""));
-        Assert.DoesNotContain(s.Host.Logs(), l => l.Contains("654321") || l.Contains(NetSettings.PhoneLoginPassword));
+        Assert.Contains(s.Logs(), l => l.Contains("\"sms_code\":\"***\"") && l.Contains("\"password\":\"***\""));
+        Assert.DoesNotContain(s.Logs(), l => l.Contains("654321") || l.Contains(NetSettings.PhoneLoginPassword));
     }
 
     [Fact]

@@ -31,11 +31,11 @@ public sealed class ProtocolControllerTests
         var uid = s.Host.Player.RegisterReply()!.user.uid;
         Assert.Equal([$"a:{uid}", $"b:{uid}"], got);
         Assert.True(s.Host.IsWsConnected);
-        Assert.Contains("login succeed!", s.Host.Logs());
+        Assert.Contains("login succeed!", s.Logs());
         Assert.False(s.Net.pbController.isFirstConnect);
         Assert.Contains("(reconnect False)", s.ServerLog());
         Assert.True(HeartbeatRunning(s));
-        Assert.DoesNotContain(s.Host.Logs().Concat(s.Host.Errors()), l => l.Contains(s.Host.NetEnv.token));
+        Assert.DoesNotContain(s.Logs().Concat(s.Errors()), l => l.Contains(s.Host.NetEnv.token));
 
         // a null message is an empty body: the red-dot request answers
         DotTree? dots = null;
@@ -51,7 +51,7 @@ public sealed class ProtocolControllerTests
         await using var s = await NetScope.StartAsync();
         Register(s);
         s.Net.WsConnect();
-        s.PumpUntil(() => s.Host.Logs().Contains("login succeed!"), "login");
+        s.PumpUntil(() => s.Logs().Contains("login succeed!"), "login");
 
         var called = false;
         s.Net.WsListenEmpty(21440, () => called = true);
@@ -59,7 +59,7 @@ public sealed class ProtocolControllerTests
         s.PumpUntil(() => s.Host.netErrorScreens == 1, "error screen");
         Assert.False(called);
         Assert.Contains("21440", s.Host.NetErrorMsg);
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("resp error: 21440, "));
+        Assert.Contains(s.Errors(), e => e.StartsWith("resp error: 21440, "));
     }
 
     [Fact]
@@ -70,11 +70,11 @@ public sealed class ProtocolControllerTests
         s.Host.NetEnv.token = "forged";
         s.Net.WsConnect();
         s.PumpUntil(() => s.Host.netErrorScreens == 1 && s.Host.delayed.Count == 1, "refusal and close");
-        Assert.DoesNotContain("login succeed!", s.Host.Logs());
+        Assert.DoesNotContain("login succeed!", s.Logs());
         Assert.False(HeartbeatRunning(s));
         Assert.False(s.Host.IsWsConnected);
         Assert.Equal(ProtocolController.ReconnectDelay, s.Host.delayed[0].seconds);
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("ws closed: 1008, "));
+        Assert.Contains(s.Errors(), e => e.StartsWith("ws closed: 1008, "));
     }
 
     [Fact]
@@ -86,16 +86,16 @@ public sealed class ProtocolControllerTests
         ProtocolController.url = "ws://127.0.0.1:1/ws";
         s.Net.WsConnect();
         s.PumpUntil(() => s.Host.delayed.Count == 1, "failure");
-        Assert.Contains(s.Host.Errors(), e => e.StartsWith("ws error:"));
+        Assert.Contains(s.Errors(), e => e.StartsWith("ws error:"));
         Assert.True(s.Net.pbController.isFirstConnect);
 
         // sending while down shows the tip and sends nothing
         s.Net.WsSend(11180, null);
-        Assert.Equal(ProtocolController.DisconnectedTip, s.Host.tips.Last());
+        Assert.Equal(ProtocolController.DisconnectedTip, s.Tips().Last());
 
         ProtocolController.url = live;
         s.Host.RunDelayed();
-        s.PumpUntil(() => s.Host.Logs().Count(l => l == "login succeed!") == 1, "first login");
+        s.PumpUntil(() => s.Logs().Count(l => l == "login succeed!") == 1, "first login");
         Assert.Contains("(reconnect False)", s.ServerLog());
 
         // another login of the account drops this connection; the reconnect logs in again with reconnect true
@@ -112,7 +112,7 @@ public sealed class ProtocolControllerTests
             await other.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
         }
         s.Host.RunDelayed();
-        s.PumpUntil(() => s.Host.Logs().Count(l => l == "login succeed!") == 2, "second login");
+        s.PumpUntil(() => s.Logs().Count(l => l == "login succeed!") == 2, "second login");
         Assert.Contains("(reconnect True)", s.ServerLog());
         Assert.True(s.Host.IsWsConnected);
     }

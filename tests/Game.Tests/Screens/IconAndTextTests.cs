@@ -87,9 +87,7 @@ public sealed class IconAndTextTests
     {
         RealConfiguration();
         var (key, rec) = ConfCenter.localization.First(kv => kv.Value.locCn != kv.Value.locEn);
-        var logs = new List<string>();
-        Action<Engine.LogLevel, string> log = (_, m) => logs.Add(m);
-        GameLog.Logged += log;
+        using var log = new LogSink();
         var language = DataCenter.language;
         try
         {
@@ -97,14 +95,13 @@ public sealed class IconAndTextTests
             Assert.Equal(rec.locCn, LocUtil.Text(key));
             DataCenter.language = LanguageType.En;
             Assert.Equal(rec.locEn, LocUtil.Text(key));
-            Assert.Empty(logs);
+            Assert.Empty(log.Lines);
 
             Assert.Equal("no.such.key", LocUtil.Text("no.such.key"));
-            Assert.Equal(["localization key not exist: no.such.key"], logs);
+            Assert.Equal(["error: localization key not exist: no.such.key"], log.Lines);
         }
         finally
         {
-            GameLog.Logged -= log;
             DataCenter.language = language;
         }
     }

@@ -106,8 +106,6 @@ public sealed class NoticeTests
     [InlineData("普通文本", "普通文本", false)]
     public void Bracketed_references_become_names_and_a_bad_one_leaves_the_text_as_received(string text, string shown, bool warns)
     {
-        var logs = new List<string>();
-        Action<Engine.LogLevel, string> log = (_, m) => logs.Add(m);
         var nameOf = ScrollingNotice.nameOf;
         ScrollingNotice.nameOf = (tag, id) => (tag, id) switch
         {
@@ -116,15 +114,14 @@ public sealed class NoticeTests
             ("cards", 110011) => "狼人卡",
             _ => null,
         };
-        GameLog.Logged += log;
+        using var log = new LogSink();
         try
         {
             Assert.Equal(shown, ScrollingNotice.ConvertText(text));
-            Assert.Equal(warns, logs.Contains("invalid massage: " + text));
+            Assert.Equal(warns, log.Warnings.Contains("invalid massage: " + text));
         }
         finally
         {
-            GameLog.Logged -= log;
             ScrollingNotice.nameOf = nameOf;
         }
     }

@@ -10,10 +10,11 @@ namespace Game.Tests.Screens;
 internal sealed class ScreenWorld : IDisposable
 {
     public readonly HeadlessHost host;
-    public readonly List<string> logs = new();
+    public readonly LogSink log = new();
     private readonly StaticsSnapshot statics = new();
+    private readonly GameServices services;
+    private readonly IDisposable installed;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "screens-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly IWsConnection ws = DataHost.ws;
 
     public ScreenWorld(float frameSeconds = 0.25f, int width = 540, int height = 960)
     {
@@ -36,16 +37,19 @@ internal sealed class ScreenWorld : IDisposable
         GameMgr.fx = null!;
         GameMgr.input = null!;
         // Start from an empty event hub: events raised here reach only this world's subscribers.
-        foreach (var f in typeof(GameEvents).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            f.SetValue(null, null);
+        StaticsSnapshot.ClearEvents();
         DataCenter.Create();
-        GameLog.Logged += OnLogged;
+        services = GameServices.ForHost(host);
+        installed = services.Install();
     }
+
+    /// <summary>The texts of the lines logged so far (any level).</summary>
+    public List<string> logs => log.Lines.Select(l => l[(l.IndexOf(": ", StringComparison.Ordinal) + 2)..]).ToList();
 
     public Ws? fakeWs;
 
     /// <summary>Gives the data layer a connection that records listeners, so server pushes can be delivered.</summary>
-    public Ws UseFakeConnection() => (Ws)(DataHost.ws = fakeWs = new Ws());
+    public Ws UseFakeConnection() => (Ws)(services.ws = fakeWs = new Ws());
 
     public UIManager Ui()
     {
@@ -88,12 +92,10 @@ internal sealed class ScreenWorld : IDisposable
         }
     }
 
-    private void OnLogged(LogLevel level, string msg) => logs.Add(msg);
-
     public void Dispose()
     {
-        GameLog.Logged -= OnLogged;
-        DataHost.ws = ws;
+        installed.Dispose();
+        log.Dispose();
         host.Dispose();
         statics.Dispose();
         GameMgr.instance = null;

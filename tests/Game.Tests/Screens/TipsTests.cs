@@ -226,21 +226,12 @@ public sealed class TipsTests
     {
         using var w = new ScreenWorld();
         var ui = w.Ui();
-        int quits = 0;
-        var quit = NetErrorUI.quit;
-        NetErrorUI.quit = () => quits++;
-        try
-        {
-            DataCenter.uiState.netErrorMsg = "登录失效";
-            ui.Open<NetErrorUI>();
-            var screen = ui.Get<NetErrorUI>()!;
-            Assert.Equal("登录失效", screen.content.Content);
-            screen.confirmBtn.OnClick.Invoke();
-            Assert.Equal(1, quits);
-        }
-        finally
-        {
-            NetErrorUI.quit = quit;
-        }
+        DataCenter.uiState.netErrorMsg = "登录失效";
+        ui.Open<NetErrorUI>();
+        var screen = ui.Get<NetErrorUI>()!;
+        Assert.Equal("登录失效", screen.content.Content);
+        Assert.False(w.host.QuitRequested);
+        screen.confirmBtn.OnClick.Invoke();
+        Assert.True(w.host.QuitRequested);
     }
 }

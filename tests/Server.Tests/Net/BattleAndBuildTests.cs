@@ -117,7 +117,7 @@ public sealed class BattleAndBuildTests
         await c.CallOkAsync<RespChgEnd>(21372, Win(start.Tk, 100101, g.Select, stars: 1));
         var before = await c.LoginRecordAsync();
 
-        var info = f.Server.Services.GetRequiredService<GameServer.Game.GameWorld>().Tables.Stage(100101)!;
+        var info = f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables.Stage(100101)!;
         var built = await c.CallOkAsync<RespStgBld>(21370, new ReqStgBld { Stage = 100101 });
         Assert.False(built.Upgrade);
         var st = Assert.Single(built.Stages);

@@ -16,7 +16,7 @@ public sealed class GameConnectionTests
         var g = await c.LoginRecordAsync();
 
         Assert.Equal(c.Uid, g.Gid);
-        var tables = f.Server.Services.GetRequiredService<GameServer.Game.GameWorld>().Tables;
+        var tables = f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables;
         var hero = Assert.Single(g.HeroOwn, h => h.Hid == g.Select);
         Assert.True(hero.Exp >= tables.HeroExpOfLevel(1), "the starting hero has at least level 1");
         Assert.Equal(g.Select.ToString(), g.Head);

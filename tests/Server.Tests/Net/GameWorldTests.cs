@@ -1,4 +1,4 @@
-using GameServer.Game;
+using GameServer.World;
 using GameServer.Storage;
 using Pb;
 
@@ -57,14 +57,14 @@ public sealed class GameWorldTests
     [Fact]
     public void Shared_tables_feed_the_server_view()
     {
-        var confs = new Game.Confs
+        var confs = new GameConfig.Confs
         {
-            chapterLvConf = [new Game.ChapterLvConf { chapId = 100101, star3Cost = 10, star6Cost = 20, star9Cost = 30, star12Cost = 40, star15Cost = 50 }],
-            cptLvAddCeConf = [new Game.CptLvAddCeConf { chapId = 100101, star3Ce = 1, star6Ce = 2, star9Ce = 3, star12Ce = 4, star15Ce = 5 }],
-            cptLvPassConf = [new Game.CptLvPassConf { chapId = 100101, star1Bonus = "21003_5", star2Bonus = "", star3Bonus = "21004_1" }],
-            heroConf = [new Game.HeroConf { heroId = 10001 }],
-            tableHomeTreasureCombConf = [new Game.TableHomeTreasureCombConf { combId = 12 }, new Game.TableHomeTreasureCombConf { combId = 11 }],
-            heroLvConf = [new Game.HeroLvConf { heroLev = 0, needExp = 0 }, new Game.HeroLvConf { heroLev = 1, needExp = 10 }],
+            chapterLvConf = [new GameConfig.ChapterLvConf { chapId = 100101, star3Cost = 10, star6Cost = 20, star9Cost = 30, star12Cost = 40, star15Cost = 50 }],
+            cptLvAddCeConf = [new GameConfig.CptLvAddCeConf { chapId = 100101, star3Ce = 1, star6Ce = 2, star9Ce = 3, star12Ce = 4, star15Ce = 5 }],
+            cptLvPassConf = [new GameConfig.CptLvPassConf { chapId = 100101, star1Bonus = "21003_5", star2Bonus = "", star3Bonus = "21004_1" }],
+            heroConf = [new GameConfig.HeroConf { heroId = 10001 }],
+            tableHomeTreasureCombConf = [new GameConfig.TableHomeTreasureCombConf { combId = 12 }, new GameConfig.TableHomeTreasureCombConf { combId = 11 }],
+            heroLvConf = [new GameConfig.HeroLvConf { heroLev = 0, needExp = 0 }, new GameConfig.HeroLvConf { heroLev = 1, needExp = 10 }],
         };
         var t = TablesLoader.FromConfs(confs);
         var s = t.Stage(100101)!;
@@ -90,7 +90,7 @@ public sealed class HandlerTableTests
             .SelectMany(t => ((GameServer.Handlers.CommandHandler)Activator.CreateInstance(t)!).Codes)
             .ToList();
         Assert.Equal(codes.Count, codes.Distinct().Count());
-        Assert.All(codes, c => Assert.True(GameServer.Handlers.CommandCodes.IsKnown(c), $"code {c}"));
+        Assert.All(codes, c => Assert.True(Pb.CommandTable.IsClientCommand(c), $"code {c}"));
         Assert.Superset(new HashSet<int> { 11180, 21370, 21371, 21372, 21373, 21374, 21375, 21468, 21561 }, codes.ToHashSet());
     }
 }

@@ -91,7 +91,7 @@ public sealed class BattleView : Renderer
         DrawBullets(view);
         cueView = view;
         // The effect manager shows the effects when it runs; the cues are drawn here only without it.
-        if (BattleFeedback.fx == null)
+        if (GameMgr.fx == null)
             BattleCues.ForEachLive(now, drawCue ??= (c, t) => DrawCue(cueView, c, t));
 
         if (BattleEnemyHpViewModule.instance is { } hpMod)

@@ -116,7 +116,7 @@ public static class DebugBattle
         if (!o.Active)
             return;
         h.Assets.RegisterScene(GameAssets.DebugStarterScene, BuildStarterScene);
-        GameEvents.gameStart += () => DataHost.loadScene(GameAssets.DebugStarterScene);
+        GameEvents.gameStart += () => GameServices.Current.loadScene(GameAssets.DebugStarterScene);
         GameEvents.battlePlayerInitEnd += OnHeroReady;
         GameEvents.battleWin += () => GameEvents.battleEndAnimEnd?.Invoke();
         GameEvents.battleEnd += OnBattleEnd;
@@ -124,7 +124,7 @@ public static class DebugBattle
         {
             // Back from a debug battle: to the starter again (its automatic start is used once).
             options.level = 0;
-            DataHost.loadScene(GameAssets.DebugStarterScene);
+            GameServices.Current.loadScene(GameAssets.DebugStarterScene);
         };
         GameEvents.enemySpawn += _ => figures.enemiesSpawned++;
         GameEvents.enemyTakeDamage += (_, dmg, _, _) =>
@@ -160,7 +160,7 @@ public static class DebugBattle
         nextWrite = 0f;
         figures.level = state.gameLvState.lvNum;
         figures.hero = state.localPlayerCrt.heroId;
-        BattleLog.Log($"debug battle: level {figures.level}, hero {figures.hero}");
+        Log.Info($"debug battle: level {figures.level}, hero {figures.hero}");
         // No entrance animation in a debug battle: the fight begins at once.
         GameEvents.startSpawnEnemy?.Invoke();
         GameEvents.battleStartAnimEnd?.Invoke();
@@ -175,7 +175,7 @@ public static class DebugBattle
         figures.ended = true;
         figures.won = DataCenter.homeState.battleSettlement.succeed;
         Write();
-        BattleLog.Log("debug battle ended: " + (figures.won ? "won" : "lost"));
+        Log.Info("debug battle ended: " + (figures.won ? "won" : "lost"));
         GameMgr.delay?.DelayCall(3f, () => GameEvents.leaveBattle?.Invoke());
     }
 
@@ -216,7 +216,7 @@ public static class DebugBattle
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            BattleLog.Error("cannot write the battle figures to " + path + ": " + e.Message);
+            Log.Error("cannot write the battle figures to " + path + ": " + e.Message);
         }
     }
 }
@@ -262,7 +262,7 @@ public sealed class DebugStarterView : Renderer
         int hero = o.hero == 0 ? 0 : Array.IndexOf(ui.ddToHeroId, o.hero);
         if (lv < 0 || hero < 0)
         {
-            BattleLog.Error($"debug battle: no stage level {o.level} or hero {o.hero} in the tables");
+            Log.Error($"debug battle: no stage level {o.level} or hero {o.hero} in the tables");
             return;
         }
         ui.gameLvDropDown.Value = lv;
@@ -321,7 +321,7 @@ public sealed class DebugStarterView : Renderer
         {
             var r = Row(x, y, w, h, i);
             Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
-            Graphics.DrawText(localized ? CommonUtils.localize(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
+            Graphics.DrawText(localized ? LocUtil.Text(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
     }
 }

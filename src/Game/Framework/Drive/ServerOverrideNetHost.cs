@@ -33,9 +33,6 @@ public sealed class ServerOverrideNetHost(INetHost inner, string httpUrl, string
         remove => inner.LogMessage -= value;
     }
 
-    public void Log(string msg) => inner.Log(msg);
-    public void LogError(string msg) => inner.LogError(msg);
-    public void ShowHomeTips(string text) => inner.ShowHomeTips(text);
     public void OpenNetErrorUI() => inner.OpenNetErrorUI();
     public void RaiseNetTmpError(int code, string msg) => inner.RaiseNetTmpError(code, msg);
     public void DelayCall(float seconds, Action action) => inner.DelayCall(seconds, action);

@@ -77,18 +77,18 @@ public class MainMenu : UIForm
         root.AddChild(Image("ground", Rgb(0x4E8A3E)).Anchor(Anchors.Stretch));
         root.AddChild(Image("field", Rgb(0x5E9C48), shape: ImageShape.Ellipse).Anchor(Anchors.Center).Size(1500, 1100).Pos(0, -120));
 
-        var bar = Panel("topBar", Rgb(0x141A33, 0.88f)).Anchor(Anchors.StretchTop).Height(190);
-        var avatar = Image("headFrame", Rgb(0xFFC94A), shape: ImageShape.Ellipse).Anchor(Anchors.Left).Size(130, 130).Pos(30, 0);
-        var head = Image("head", Rgb(0x3B4C8F), shape: ImageShape.Ellipse).Anchor(Anchors.Stretch, 8, 8, 8, 8);
+        var bar = Panel("topBar", UITheme.Night.WithAlpha(0.88f)).Anchor(Anchors.StretchTop).Height(190);
+        var avatar = Image("headFrame", UITheme.Gold, shape: ImageShape.Ellipse).Anchor(Anchors.Left).Size(130, 130).Pos(30, 0);
+        var head = Image("head", UITheme.BadgeFill, shape: ImageShape.Ellipse).Anchor(Anchors.Stretch, 8, 8, 8, 8);
         head.AddChild(Image("person", UIColor.White, "icon_person").Anchor(Anchors.Center).Size(80, 80));
         avatar.AddChild(head);
         bar.AddChild(avatar);
         bar.AddChild(Label("nickText", "", 40, UIColor.White, TextAnchor.MiddleLeft).Anchor(Anchors.TopLeft).Size(240, 60).Pos(180, -38).OneLine());
-        var lev = Image("levBg", Rgb(0x3576D8), shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(130, 48).Pos(180, -108);
+        var lev = Image("levBg", UITheme.Blue, shape: ImageShape.Rounded).Anchor(Anchors.TopLeft).Size(130, 48).Pos(180, -108);
         lev.AddChild(Label("levText", "", 32, UIColor.White).Anchor(Anchors.Stretch).OneLine());
         bar.AddChild(lev);
 
-        bar.AddChild(Pill("gold", "icon_coin", Rgb(0xFFC94A), 530));
+        bar.AddChild(Pill("gold", "icon_coin", UITheme.Gold, 530));
         bar.AddChild(Pill("diam", "icon_gem", Rgb(0x6FD3FF), 740));
         bar.AddChild(Pill("ps", "icon_bolt", Rgb(0x9CF06A), 950));
         root.AddChild(bar);

@@ -14,23 +14,43 @@ public class NoticeUI : UIForm
     public const int MaxTabs = 3;
 
     /// <summary>One tab: shown enabled while selected, disabled otherwise.</summary>
-    public sealed class TabElm
+    public sealed class TabElm : ElmBase
     {
+        /// <summary>The designed references, in order.</summary>
+        public static readonly string[] Refs = [nameof(enabledImg), nameof(disabledImg), nameof(button), nameof(titleText)];
+
         public NoticeUI owner = null!;
         public int index;
-        public UINode root = null!;
         public UINode enabledImg = null!;
         public UINode disabledImg = null!;
         public UIButton button = null!;
         public UIText titleText = null!;
 
-        internal void OnCreate()
+        public override void OnCreate()
         {
-            button.OnClick.AddListener(() =>
-            {
-                SocialUiKit.PlaySfx("Click");
-                owner.SelectTab(index);
-            });
+            enabledImg = Ser<UINode>(nameof(enabledImg));
+            disabledImg = Ser<UINode>(nameof(disabledImg));
+            button = Ser<UIButton>(nameof(button));
+            titleText = Ser<UIText>(nameof(titleText));
+            button.OnClickWithSound(() => owner.SelectTab(index));
+        }
+
+        /// <summary>A tab joins the row after the ones already shown.</summary>
+        public override void OnSpawn() => transform.SetAsLastSibling();
+
+        public static UINode Build()
+        {
+            var root = Panel("tab").LayoutSize(270, 110);
+            root.AddChild(Image(nameof(enabledImg), UITheme.Orange, shape: ImageShape.Rounded).Anchor(Anchors.Stretch));
+            root.AddChild(Image(nameof(disabledImg), UITheme.TabOff, shape: ImageShape.Rounded).Anchor(Anchors.Stretch));
+            root.AddChild(Label(nameof(titleText), "", 40).Anchor(Anchors.Stretch, 12, 0, 12, 0).OneLine());
+            // An invisible button over the whole tab takes the press.
+            var press = new UINode(nameof(button)).Anchor(Anchors.Stretch);
+            press.Add(new Image { Color = UIColor.Clear });
+            press.Add(new UIButton());
+            root.AddChild(press);
+            root.Add(UIElement.FromRoles(root, Refs));
+            return root;
         }
     }
 
@@ -39,22 +59,28 @@ public class NoticeUI : UIForm
     public UIText detailText = null!;
     private UINode detailScroll = null!;
 
-    /// <summary>The tabs on show, in spawn order, and the returned ones.</summary>
-    public readonly List<TabElm> tabs = new();
-    private readonly Stack<TabElm> freeTabs = new();
+    /// <summary>The designed references, in order.</summary>
+    public static readonly string[] Refs = [nameof(tabParent), nameof(closeBtn), nameof(detailText)];
+
+    /// <summary>The tab pool; its active tabs are <see cref="tabs"/>.</summary>
+    public UIElmPool<TabElm> tabPool = null!;
+
+    /// <summary>The tabs on show, in spawn order.</summary>
+    public List<TabElm> tabs => tabPool.activeElms;
 
     public override void OnInit()
     {
-        tabParent = node.Require("tabParent");
-        closeBtn = Find<UIButton>("closeBtn");
-        detailText = Find<UIText>("detailText");
-        detailScroll = node.Require("detailScroll");
+        tabParent = Find<UINode>(nameof(tabParent));
+        closeBtn = Find<UIButton>(nameof(closeBtn));
+        detailText = Find<UIText>(nameof(detailText));
+        detailScroll = Find<UINode>("detailScroll");
+        tabPool = new UIElmPool<TabElm>(TabElm.Build, tabParent);
         closeBtn.OnClick.AddListener(() => GameMgr.ui.Close(this));
     }
 
     public override void OnOpen()
     {
-        ClearTabs();
+        tabPool.Clear();
         detailText.Node.SetActive(false);
         ReqDefine.getReport.Send(new GetReportReq { from = NoticeFrom }, OnReport);
     }
@@ -63,11 +89,12 @@ public class NoticeUI : UIForm
     {
         detailText.Node.SetActive(true);
         DataCenter.player.report = resp;
-        ClearTabs();
+        tabPool.Clear();
         int n = Math.Min(MaxTabs, resp.list.Count);
         for (int i = 0; i < n; i++)
         {
-            var tab = SpawnTab();
+            var tab = tabPool.Spawn();
+            tab.owner = this;
             tab.index = i;
             tab.titleText.Content = resp.list[i].title;
         }
@@ -87,73 +114,26 @@ public class NoticeUI : UIForm
         detailScroll.Get<ScrollRect>()!.VerticalNormalizedPosition = 1f;
     }
 
-    private TabElm SpawnTab()
-    {
-        if (!freeTabs.TryPop(out var tab))
-        {
-            tab = CreateTab();
-            tab.OnCreate();
-        }
-        tab.root.SetActive(true);
-        tab.root.SetAsLastSibling();
-        tabs.Add(tab);
-        return tab;
-    }
-
-    private void ClearTabs()
-    {
-        foreach (var tab in tabs)
-        {
-            tab.root.SetActive(false);
-            freeTabs.Push(tab);
-        }
-        tabs.Clear();
-    }
-
-    // ---- view ------------------------------------------------------------------------------------
-
-    private TabElm CreateTab()
-    {
-        var root = Panel("tab").LayoutSize(270, 110);
-        var on = Image("enabledImg", Rgb(0xF08A24), shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
-        var off = Image("disabledImg", Rgb(0x3A4670), shape: ImageShape.Rounded).Anchor(Anchors.Stretch);
-        root.AddChild(on);
-        root.AddChild(off);
-        root.AddChild(Label("titleText", "", 40).Anchor(Anchors.Stretch, 12, 0, 12, 0).OneLine());
-        // The button on the whole tab takes the press; its own graphic is invisible.
-        root.Add(new Image { Color = UIColor.Clear });
-        var button = root.Add(new UIButton());
-        tabParent.AddChild(root);
-        return new TabElm
-        {
-            owner = this,
-            root = root,
-            enabledImg = on,
-            disabledImg = off,
-            button = button,
-            titleText = root.Require<UIText>("titleText"),
-        };
-    }
-
     public static UINode Design()
     {
         var root = Panel(nameof(NoticeUI), new UIColor(0, 0, 0, 0.7f)).Anchor(Anchors.Stretch);
-        var win = SocialUiKit.Window("window", 960, 1360);
-        var frame = win.Require("frame");
-        frame.AddChild(Label("title", "公告", 64, SocialUiKit.Gold).Anchor(Anchors.StretchTop, 0, 40, 0, 0).Height(90).OneLine());
-        frame.AddChild(SocialUiKit.CloseButton("closeBtn").Anchor(Anchors.TopRight).Pos(-24, -24));
-        var tabRow = Panel("tabParent").Anchor(Anchors.StretchTop, 40, 160, 40, 0).Height(110)
+        var win = UITheme.Window("window", 960, 1360);
+        var inner = win.Require("inner");
+        inner.AddChild(Label("title", "公告", 64, UITheme.Gold).Anchor(Anchors.StretchTop, 0, 40, 0, 0).Height(90).OneLine());
+        inner.AddChild(UITheme.CloseButton(nameof(closeBtn)).Anchor(Anchors.TopRight).Pos(-24, -24));
+        var tabRow = Panel(nameof(tabParent)).Anchor(Anchors.StretchTop, 40, 160, 40, 0).Height(110)
             .HorizontalLayout(spacing: 18, align: TextAnchor.MiddleLeft);
         tabRow.Get<HorizontalLayoutGroup>()!.ChildControlHeight = true;
-        frame.AddChild(tabRow);
-        var page = Panel("page", Rgb(0x1A2140), ImageShape.Rounded).Anchor(Anchors.Stretch, 40, 300, 40, 50);
+        inner.AddChild(tabRow);
+        var page = Panel("page", UITheme.PageFill, ImageShape.Rounded).Anchor(Anchors.Stretch, 40, 300, 40, 50);
         page.Get<Image>()!.CornerRadius = 24;
         var scroll = ScrollView("detailScroll", spacing: 0, padding: new Padding(36, 36, 32, 32)).Anchor(Anchors.Stretch, 0, 0, 0, 0);
-        scroll.ScrollContent().AddChild(Label("detailText", "", 42, Rgb(0xE6EAF5), TextAnchor.UpperLeft));
+        scroll.ScrollContent().AddChild(Label(nameof(detailText), "", 42, UITheme.PageText, TextAnchor.UpperLeft));
         page.AddChild(scroll);
-        frame.AddChild(page);
+        inner.AddChild(page);
         root.AddChild(win);
-        scroll.Require<UIText>("detailText").LineSpacing = 1.25f;
+        scroll.Require<UIText>(nameof(detailText)).LineSpacing = 1.25f;
+        root.Add(UIElement.FromRoles(root, Refs));
         return root;
     }
 }
