@@ -166,7 +166,7 @@ public static class DebugBattle
         GameEvents.battleStartAnimEnd?.Invoke();
 #if DEBUG
         if (options.grant is { } grant && AbilityGrants.Grant(grant) is { } why)
-            BattleLog.Error("debug battle: cannot grant " + grant + ": " + why);
+            Log.Error("debug battle: cannot grant " + grant + ": " + why);
 #endif
     }
 
