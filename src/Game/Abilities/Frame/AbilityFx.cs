@@ -15,6 +15,9 @@ public sealed class FxObject
 
     /// <summary>The ability that owns it (for the debug dump).</summary>
     public object? owner;
+
+    /// <summary>Game time a short-lived effect goes; 0 for one that lasts until destroyed.</summary>
+    public float endTime;
 }
 
 /// <summary>A short text with an ability icon rising over the hero.</summary>
@@ -82,8 +85,26 @@ public static class AbilityFx
             live.Remove(o);
     }
 
-    /// <summary>A one-shot effect at a point (through the effect collection when the game runs).</summary>
-    public static void Play(string key, Vector2 pos, float size = 1f) => BattleFeedback.Fx(key, pos, 0f, size);
+    /// <summary>Seconds the battle view draws a one-shot effect of its own shape.</summary>
+    public const float FlashLife = 0.45f;
+
+    /// <summary>One-shot effects the battle view draws in a shape of their own, besides the effect collection's particles.</summary>
+    public static readonly HashSet<string> ShapedFlashes =
+        ["FX_PyroblastExplosion", "FX_Lightning", "FX_RescueWave", "FX_Punch", "FX_Swallow", "FX_CounterStrike", "FX_Rebirth"];
+
+    /// <summary>A one-shot effect at a point: through the effect collection when the game runs, and a shaped flash for the keys that have one.</summary>
+    public static void Play(string key, Vector2 pos, float size = 1f)
+    {
+        BattleFeedback.Fx(key, pos, 0f, size);
+        if (ShapedFlashes.Contains(key))
+        {
+            float now = BattleTime.Now;
+            live.Add(new FxObject { key = key, pos = pos, size = size, shownTime = now, endTime = now + FlashLife });
+        }
+    }
+
+    /// <summary>Drops the one-shot effects whose time is over.</summary>
+    public static void Prune(float now) => live.RemoveAll(o => o.endTime > 0f && now >= o.endTime);
 
     public static void Sfx(string key) => BattleFeedback.Sfx(key);
 

@@ -24,7 +24,11 @@ public class SkillMgr : MgrBase
     /// <summary>Stops listening to the battle's end (when the manager goes away).</summary>
     public void Dispose() => GameEvents.leaveBattle -= ClearAll;
 
-    public override void OnUpdate() => core.OnUpdate();
+    public override void OnUpdate()
+    {
+        core.OnUpdate();
+        AbilityFx.Prune(BattleTime.Now);
+    }
 
     private static PlayerCrtData Crt => DataCenter.battleState.localPlayerCrt;
 

@@ -148,8 +148,8 @@ public static class AbilityView
                     for (int i = 0; i < 3; i++)
                     {
                         float a = now * 5f + i * MathF.Tau / 3f;
-                        var p = o.pos + new Vector2(0f, 0.35f) + new Vector2(MathF.Cos(a) * 0.45f, MathF.Sin(a) * 0.15f);
-                        S(view, star!, p, 0.26f, now * 200f, new Color(255, 235, 80, 250));
+                        var p = o.pos + new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.14f);
+                        S(view, star!, p, 0.32f, now * 200f, new Color(255, 235, 80, 250));
                     }
                     break;
                 case "FX_Poisoning":
@@ -171,10 +171,62 @@ public static class AbilityView
                 }
                 case Talent_Pyroblast.MarkKey:
                 {
-                    float f = 0.85f + 0.15f * MathF.Sin(now * 14f + o.pos.Y * 3f);
-                    S(view, glow!, o.pos, 1.1f * f, 0f, new Color(255, 100, 20, 170));
-                    S(view, triangle!, o.pos + new Vector2(0f, 0.45f), new Vector2(0.3f, 0.45f * f), 0f, new Color(255, 170, 40, 240));
-                    S(view, ring!, o.pos, 0.9f, now * 90f, new Color(255, 120, 30, 230));
+                    // A crown of flames over the marked enemy.
+                    S(view, glow!, o.pos + new Vector2(0f, 0.55f), 0.9f, 0f, new Color(255, 150, 30, 170));
+                    for (int i = -1; i <= 1; i++)
+                    {
+                        float f = 0.75f + 0.25f * MathF.Sin(now * 16f + i * 2.1f + o.pos.X);
+                        var c = i == 0 ? new Color(255, 230, 90, 250) : new Color(255, 130, 30, 240);
+                        S(view, triangle!, o.pos + new Vector2(0.2f * i, 0.55f + 0.1f * f), new Vector2(0.2f, 0.42f * f * (i == 0 ? 1.3f : 1f)), 0f, c);
+                    }
+                    break;
+                }
+                case "FX_PyroblastExplosion":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    byte a = (byte)(255 * (1f - k));
+                    S(view, glow!, o.pos, o.size * 2.4f * (0.5f + k), 0f, new Color(255, 120, 20, (byte)(a * 0.7f)));
+                    S(view, ring!, o.pos, o.size * 2f * (0.3f + 0.7f * k), 0f, new Color(255, 200, 60, a));
+                    S(view, circle!, o.pos, o.size * 0.9f * (1f - k), 0f, new Color(255, 250, 200, a));
+                    break;
+                }
+                case "FX_Lightning":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    byte a = (byte)(255 * (1f - k));
+                    var c = new Color(230, 220, 255, a);
+                    var prev = o.pos + new Vector2(0.3f, 4f);
+                    for (int i = 1; i <= 6; i++)
+                    {
+                        var next = o.pos + new Vector2((i % 2 == 0 ? 0.25f : -0.25f) * (6 - i) / 6f, 4f * (1f - i / 6f));
+                        Graphics.DrawLine(view.WorldToScreen(prev), view.WorldToScreen(next), 5f, c);
+                        prev = next;
+                    }
+                    S(view, glow!, o.pos, 1.2f, 0f, new Color(190, 160, 255, (byte)(a * 0.8f)));
+                    break;
+                }
+                case "FX_RescueWave":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    S(view, ring!, o.pos, o.size * 2f * k, 0f, new Color(255, 220, 90, (byte)(255 * (1f - k))));
+                    break;
+                }
+                case "FX_Punch" or "FX_CounterStrike":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    S(view, star!, o.pos, o.size * (0.6f + 0.8f * k), k * 90f, new Color(255, 90, 60, (byte)(255 * (1f - k))));
+                    break;
+                }
+                case "FX_Swallow":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    S(view, ring!, o.pos, o.size * (1.6f - 1.4f * k), k * 360f, new Color(150, 60, 200, (byte)(255 * (1f - k))));
+                    break;
+                }
+                case "FX_Rebirth":
+                {
+                    float k = (now - o.shownTime) / AbilityFx.FlashLife;
+                    S(view, glow!, o.pos, o.size * 2f * (0.5f + k), 0f, new Color(255, 150, 40, (byte)(200 * (1f - k))));
                     break;
                 }
                 case "FX_WorryDog":
@@ -287,13 +339,14 @@ public static class AbilityView
         if (!hp.buffShown || hp.buff == null || hp.buffIcon == null)
             return;
         float ppu = view.PixelsPerUnit;
-        var tl = view.WorldToScreen(barPos + new Vector2(-barWidth / 2f, 0.62f));
-        float w = barWidth * ppu, h = 0.42f * ppu;
+        float boxWidth = MathF.Max(barWidth, 2.4f);
+        var tl = view.WorldToScreen(barPos + new Vector2(-boxWidth / 2f, 0.72f));
+        float w = boxWidth * ppu, h = 0.5f * ppu;
         var box = new Rect(tl.X, tl.Y, w, h);
         Graphics.FillRoundedRect(box, h * 0.2f, new Color(12, 14, 20, 200));
         var icon = new Rect(box.X + 2f, box.Y + 2f, h - 4f, h - 4f);
         DrawIcon(hp.buffIcon, icon);
-        float px = MathF.Max(10f, h * 0.5f);
+        float px = MathF.Max(12f, h * 0.56f);
         Graphics.DrawText(hp.buffName, new Vector2(icon.X + icon.Width + 4f, box.Y + h * 0.08f), px, hp.buffColor);
         float barW = (w - h - 6f) * (hp.buffFillWidth / CrtHpViewBuffSubModule.FullWidth);
         var bar = new Rect(icon.X + icon.Width + 4f, box.Y + h * 0.72f, barW, MathF.Max(3f, h * 0.16f));
