@@ -135,7 +135,13 @@ public sealed class Skill_BlackHole : ActiveSkillBase
     public RangeDetecter rDet;
     public LoopSound audioHandle;
 
-    private readonly List<EnemyData> caught = new();
+    /// <summary>
+    /// Every enemy the hole has caught: it stays caught until it dies or the hole closes, even once it is out of
+    /// the circle (the detector forgets an enemy that leaves, so the hole keeps its own set).
+    /// </summary>
+    public readonly HashSet<EnemyData> caught = new();
+
+    private readonly List<EnemyData> scratch = new();
 
     public Skill_BlackHole() : base(2)
     {
@@ -147,7 +153,11 @@ public sealed class Skill_BlackHole : ActiveSkillBase
         rDet.Init(OnEnter, OnExit);
     }
 
-    private void OnEnter(EnemyData e) => EnemyBuff(e, BuffId, StunSeconds, 0f, 0f, 0f);
+    private void OnEnter(EnemyData e)
+    {
+        if (caught.Add(e))
+            EnemyBuff(e, BuffId, StunSeconds, 0f, 0f, 0f);
+    }
 
     private static void OnExit(EnemyData e)
     {
@@ -186,18 +196,15 @@ public sealed class Skill_BlackHole : ActiveSkillBase
             nextDetectTime = now + DetectInterval;
             rDet.Detect(centre, DamageRange / 100f);
         }
-        caught.Clear();
-        foreach (var e in rDet.buffedEnemy)
-        {
-            if (e.Alive)
-                caught.Add(e);
-        }
+        caught.RemoveWhere(static e => !e.Alive);
         if (now >= nextHarmTime)
         {
             nextHarmTime = now + 1f;
             int dmg = Dmg(DamageRate, HeroTypeAddDmgRate);
-            foreach (var e in caught)
+            scratch.AddRange(caught);
+            foreach (var e in scratch)
                 Hit(e, dmg);
+            scratch.Clear();
         }
         float step = PullSpeed * dt;
         foreach (var e in caught)
@@ -209,18 +216,16 @@ public sealed class Skill_BlackHole : ActiveSkillBase
             if (len > 1e-5f)
                 e.enemyRef.rig.Position = e.Pos + to / len * MathF.Min(step, len);
         }
-        caught.Clear();
     }
 
     private void ReleaseCaught()
     {
-        if (rDet.buffedEnemy == null)
-            return;
-        foreach (var e in rDet.buffedEnemy)
+        foreach (var e in caught)
         {
             if (e.Alive)
                 GameMgr.enemySkill?.RemoveBuff(e, BuffId);
         }
+        caught.Clear();
         rDet.Reset();
     }
 

@@ -72,6 +72,7 @@ public sealed class BattleView : Renderer
         }
 
         AbilityView.DrawGround(view, now);
+        ActiveSkillView.DrawGround(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
@@ -87,6 +88,7 @@ public sealed class BattleView : Renderer
             DrawHero(view, hero, crt, now);
 
         AbilityView.DrawOver(view, now);
+        ActiveSkillView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
