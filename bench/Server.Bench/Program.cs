@@ -1,6 +1,7 @@
 // Load check of the local game server: N clients on loopback register, log in, open the game
-// connection and keep it busy for a while. Prints logins per second, the round trip of the
-// red-dot request (21561) and the error count. Stops by itself.
+// connection and keep it busy for a while with a mix of reads (red dots 21561, combat effectiveness
+// 21468, heartbeats) and writes (guide steps 21374, battle start and end 21371/21372). Prints logins per
+// second, the round trip of every request kind and of all together, and the error count. Stops by itself.
 //
 //   dotnet run -c Release --project bench/Server.Bench -- [--clients 200] [--seconds 30] [--interval-ms 500]
 using System.Diagnostics;
@@ -65,7 +66,7 @@ loginWatch.Stop();
 var loggedIn = sessions.Count(s => s != null);
 Console.WriteLine($"accounts: {loggedIn} registered and logged in in {loginWatch.Elapsed.TotalSeconds:F1} s = {loggedIn * 2 / loginWatch.Elapsed.TotalSeconds:F1} account requests/s ({loggedIn / loginWatch.Elapsed.TotalSeconds:F1} register+login pairs/s)");
 
-var rtts = new List<double>[clients];
+var rtts = new List<(int code, double ms)>[clients];
 var wsLoginWatch = Stopwatch.StartNew();
 var wsLoggedIn = 0;
 using var stop = new CancellationTokenSource();
@@ -95,15 +96,31 @@ var runs = sessions.Select((s, index) => Task.Run(async () =>
         var login = await Call(10050, new Req { Uid = s.Value.uid, Token = s.Value.token, Client = "bench", Platform = "ios" });
         if (login is not { Code: 0 }) { Error("ws login"); return; }
         Interlocked.Increment(ref wsLoggedIn);
+        var gamer = Resp.Parser.ParseFrom(login.Body).Gamer;
         var next = Stopwatch.GetTimestamp();
         var n = 0;
+        var step = 0;
+        string? battle = null;
         while (!stop.IsCancellationRequested)
         {
             var t0 = Stopwatch.GetTimestamp();
-            var code = n++ % 10 == 9 ? 11180 : 21561;
-            var r = await Call(code, null);
-            if (r is not { Code: 0 }) { Error("ws " + code); if (r == null) return; }
-            else if (code == 21561) rtts[index].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            (int code, IMessage? body) ask = (n++ % 10) switch
+            {
+                1 or 3 or 6 or 8 => (21468, null),
+                4 => (21374, new ReqGuide { Step = Math.Min(9, ++step) }),
+                7 when battle == null => (21371, new ReqChgStt { Hid = gamer.Select, Stage = 100101 }),
+                7 => (21372, new ReqChgEnd { Stage = 100101, Hid = gamer.Select, Tk = battle, Result = 1, Waves = 2, Kills = 30, Coins = 100, Stars = 1 }),
+                9 => (11180, null),
+                _ => (21561, null),
+            };
+            var r = await Call(ask.code, ask.body);
+            if (r is not { Code: 0 }) { Error("ws " + ask.code); if (r == null) return; }
+            else
+            {
+                rtts[index].Add((ask.code, Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+                if (ask.code == 21371) battle = RespChgStt.Parser.ParseFrom(r.Body).Tk;
+                if (ask.code == 21372) battle = null;
+            }
             next += Stopwatch.Frequency * intervalMs / 1000;
             var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
             if (wait > TimeSpan.Zero) { try { await Task.Delay(wait, stop.Token); } catch (OperationCanceledException) { } }
@@ -118,12 +135,20 @@ stop.Cancel();
 var all = Task.WhenAll(runs);
 if (await Task.WhenAny(all, Task.Delay(TimeSpan.FromSeconds(15))) != all) Error("clients did not stop");
 
-var samples = rtts.Where(l => l != null).SelectMany(l => l).Order().ToArray();
-double P(double q) => samples.Length == 0 ? double.NaN : samples[Math.Min(samples.Length - 1, (int)(q * samples.Length))];
+var measured = rtts.Where(l => l != null).SelectMany(l => l).ToArray();
+double P(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+string Line(string name, IEnumerable<double> ms)
+{
+    var sorted = ms.Order().ToArray();
+    return $"{name}: {sorted.Length} ({sorted.Length / (double)seconds:F0}/s), p50 {P(sorted, 0.50):F2} ms, p99 {P(sorted, 0.99):F2} ms, max {(sorted.Length > 0 ? sorted[^1] : double.NaN):F2} ms";
+}
 Console.WriteLine($"game connections logged in: {wsLoggedIn}/{clients}");
-Console.WriteLine($"21561 round trips: {samples.Length} ({samples.Length / (double)seconds:F0}/s), p50 {P(0.50):F2} ms, p99 {P(0.99):F2} ms, max {(samples.Length > 0 ? samples[^1] : double.NaN):F2} ms");
+foreach (var code in measured.Select(m => m.code).Distinct().Order())
+    Console.WriteLine(Line($"{code} round trips", measured.Where(m => m.code == code).Select(m => m.ms)));
+Console.WriteLine(Line("all round trips", measured.Select(m => m.ms)));
+var p99 = P(measured.Select(m => m.ms).Order().ToArray(), 0.99);
 Console.WriteLine($"errors: {errors}" + (errors > 0 ? " (" + string.Join(", ", errorKinds.Select(k => $"{k.Key}: {k.Value}")) + ")" : ""));
-Console.WriteLine(errors == 0 && P(0.99) < 50 ? "goal met: no errors, p99 under 50 ms" : "goal NOT met");
+Console.WriteLine(errors == 0 && p99 < 50 ? "goal met: no errors, p99 under 50 ms" : "goal NOT met");
 
 await server.DisposeAsync();
 Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

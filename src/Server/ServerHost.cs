@@ -74,11 +74,18 @@ public static class ServerHost
         // fail at start, not at the first request, when a data file is broken
         _ = app.Services.GetRequiredService<GameConnectionService>();
         _ = app.Services.GetRequiredService<AccountApi>();
+        var game = app.Services.GetRequiredService<GameConnectionService>();
+        app.Lifetime.ApplicationStopping.Register(game.CloseAll);
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.MapPost(ApiPath, (HttpContext ctx, AccountApi api) => api.HandleAsync(ctx));
         app.Map(WsPath, async (HttpContext ctx, GameConnectionService game) =>
         {
+            if (RequestGuards.IsCrossSite(ctx.Request))
+            {
+                ctx.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
             if (!ctx.WebSockets.IsWebSocketRequest)
             {
                 ctx.Response.StatusCode = StatusCodes.Status400BadRequest;

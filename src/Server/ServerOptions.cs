@@ -30,6 +30,9 @@ public sealed class ServerOptions
     /// <summary>Seconds a client has to send the login frame after the WebSocket opens.</summary>
     public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>How long one send to a client may take; a client that stops reading is dropped after it.</summary>
+    public TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Write the server log to DataDir/server.log as well as to the console.</summary>
     public bool LogToFile { get; set; } = true;
 

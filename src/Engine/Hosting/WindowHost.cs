@@ -38,7 +38,7 @@ public sealed class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null);
         TargetFrameRate = options.TargetFps;
         Graphics.Available = true;
-        SpriteAtlas.Shared.Forget();
+        Sprites.ForgetTextures();
         Text.Fonts.Configure(options.FontPath, gpu: true);
         if (options.Audio) Audio.OpenDevice();
         else Log.Info("audio disabled by option; sounds are silent");
@@ -136,7 +136,7 @@ public sealed class WindowHost : Host
         if (!open) return;
         open = false;
         Text.Fonts.Unload();
-        SpriteAtlas.Shared.Forget();
+        Sprites.ForgetTextures();
         Graphics.Available = false;
         Audio.CloseDevice();
         Raylib.CloseWindow();

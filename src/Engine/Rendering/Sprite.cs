@@ -1,9 +1,9 @@
 namespace Engine.Rendering;
 
-/// <summary>A rectangle of a texture (of the procedural atlas). <see cref="Border"/> is the nine-slice border in pixels.</summary>
+/// <summary>A rectangle of a texture (the procedural atlas or a sprite sheet). <see cref="Border"/> is the nine-slice border in pixels.</summary>
 public sealed class Sprite
 {
-    internal Sprite(SpriteAtlas atlas, string name, Rect source, float border)
+    internal Sprite(ITextureSource atlas, string name, Rect source, float border)
     {
         Atlas = atlas;
         Name = name;
@@ -18,7 +18,7 @@ public sealed class Sprite
     public float Border { get; }
     public float Width => Source.Width;
     public float Height => Source.Height;
-    internal SpriteAtlas Atlas { get; }
+    internal ITextureSource Atlas { get; }
 
     public override string ToString() => Name;
 }

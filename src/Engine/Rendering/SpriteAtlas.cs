@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// "icon_check", "icon_arrow_left", "icon_arrow_right", "icon_arrow_up", "icon_arrow_down", "icon_lock", "icon_gear",
 /// "icon_home", "icon_chest", "icon_clock", "icon_person", "icon_mail", "icon_flame", "icon_drop", "icon_skull", "icon_flag".
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : ITextureSource
 {
     public const int Cell = 128;
     const int Columns = 8;
@@ -52,6 +52,8 @@ public sealed class SpriteAtlas
             return texture;
         }
     }
+
+    Texture2D ITextureSource.Texture => Texture;
 
     internal void Forget() { uploaded = false; texture = default; }
 
@@ -253,10 +255,43 @@ public sealed class SpriteAtlas
     }
 }
 
-/// <summary>Shortcut to the procedural atlas's sprites.</summary>
+/// <summary>Sprites by name: the procedural atlas's, then those of the sprite sheets added with <see cref="AddSheet"/>.</summary>
 public static class Sprites
 {
-    public static Sprite Get(string name) => SpriteAtlas.Shared.Get(name) ?? SpriteAtlas.Shared.Get("white")!;
+    static readonly object gate = new();
+    static ImageAtlas[] sheets = [];
+
+    /// <summary>Makes the sheet's sprites findable by name (a sheet added twice is kept once).</summary>
+    public static void AddSheet(ImageAtlas sheet)
+    {
+        lock (gate)
+        {
+            if (Array.IndexOf(sheets, sheet) < 0) sheets = [.. sheets, sheet];
+        }
+    }
+
+    /// <summary>Forgets every sheet added (tests).</summary>
+    public static void ClearSheets() { lock (gate) sheets = []; }
+
+    public static IReadOnlyList<ImageAtlas> Sheets => sheets;
+
+    public static bool TryGet(string name, out Sprite sprite)
+    {
+        if (SpriteAtlas.Shared.TryGet(name, out sprite)) return true;
+        foreach (var sheet in sheets)
+            if (sheet.TryGet(name, out sprite)) return true;
+        return false;
+    }
+
+    /// <summary>The sprite named <paramref name="name"/>; the white square (logged) if there is none.</summary>
+    public static Sprite Get(string name) => TryGet(name, out var s) ? s : SpriteAtlas.Shared.Get(name) ?? SpriteAtlas.Shared.Get("white")!;
+
+    /// <summary>The window went away: every texture is uploaded again in the next one.</summary>
+    internal static void ForgetTextures()
+    {
+        SpriteAtlas.Shared.Forget();
+        foreach (var sheet in sheets) sheet.Forget();
+    }
     public static Sprite White => Get("white");
     public static Sprite Circle => Get("circle");
     public static Sprite Ring => Get("ring");

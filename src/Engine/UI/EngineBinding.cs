@@ -16,7 +16,7 @@ public sealed class EngineUIRenderer : IUIRenderer
     {
         if (!sprites.TryGetValue(name, out var s))
         {
-            s = SpriteAtlas.Shared.TryGet(name, out var found) ? found : null;
+            s = Sprites.TryGet(name, out var found) ? found : null;
             if (s == null) Log.Warning($"ui sprite not found: {name}");
             sprites[name] = s;
         }

@@ -32,44 +32,38 @@ public class BaseValRecoverModule : ModuleBase
         var home = DataCenter.homeState;
         long now = GameServices.Current.unixNow();
 
-        if (bv.Ps.Value < conf.psMaxPnt && now >= home.nextPsRecoverTime)
-        {
-            bv.Ps.Value = Math.Min(conf.psMaxPnt, bv.Ps.Value + conf.psHurAdd);
-            home.nextPsRecoverTime += conf.psAddPer;
-        }
+        int ps = bv.Ps.Value;
+        if (StaminaRule(conf).Step(ref ps, ref home.nextPsRecoverTime, now))
+            bv.Ps.Value = ps;
 
-        if (bv.Mp.Value < conf.mpMaxPnt && now >= home.nextMpRecoverTime)
-        {
-            bv.Mp.Value = Math.Min(conf.mpMaxPnt, bv.Mp.Value + conf.mpHurAdd);
-            home.nextMpRecoverTime += conf.mpAddPer;
-        }
+        int mp = bv.Mp.Value;
+        if (EnergyRule(conf).Step(ref mp, ref home.nextMpRecoverTime, now))
+            bv.Mp.Value = mp;
     }
+
+    /// <summary>The stamina rule of the common table, the one the server applies too.</summary>
+    public static RegenRule StaminaRule(CommonConfSet conf) => new(conf.psMaxPnt, conf.psHurAdd, conf.psAddPer);
+
+    /// <summary>The raffle-energy rule of the common table, the one the server applies too.</summary>
+    public static RegenRule EnergyRule(CommonConfSet conf) => new(conf.mpMaxPnt, conf.mpHurAdd, conf.mpAddPer);
 
     private void OnPsChange(int val)
     {
-        if (!ConfCenter.IsInited)
+        if (ConfCenter.IsInited)
         {
-            prevPs = val;
-            return;
+            var home = DataCenter.homeState;
+            home.nextPsRecoverTime = StaminaRule(ConfCenter.commonConfSet).AfterChange(prevPs, val, home.nextPsRecoverTime, GameServices.Current.unixNow());
         }
-
-        int max = ConfCenter.commonConfSet.psMaxPnt;
-        if (val < max && prevPs >= max)
-            DataCenter.homeState.nextPsRecoverTime = GameServices.Current.unixNow() + ConfCenter.commonConfSet.psAddPer;
         prevPs = val;
     }
 
     private void OnMpChange(int val)
     {
-        if (!ConfCenter.IsInited)
+        if (ConfCenter.IsInited)
         {
-            prevMp = val;
-            return;
+            var home = DataCenter.homeState;
+            home.nextMpRecoverTime = EnergyRule(ConfCenter.commonConfSet).AfterChange(prevMp, val, home.nextMpRecoverTime, GameServices.Current.unixNow());
         }
-
-        int max = ConfCenter.commonConfSet.mpMaxPnt;
-        if (val < max && prevMp >= max)
-            DataCenter.homeState.nextMpRecoverTime = GameServices.Current.unixNow() + ConfCenter.commonConfSet.mpAddPer;
         prevMp = val;
     }
 }

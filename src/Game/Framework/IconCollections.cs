@@ -21,7 +21,7 @@ public sealed class IconCollections
     public static void Reset() => instance = null;
 
     public IconSprite itemTempIcon = new("rounded", Rgb(0x6B7280), "icon_cross");
-    public IconSprite coinChestIcon = new("rounded", Rgb(0xD9A521), "icon_chest");
+    public IconSprite coinChestIcon = IconArt.CoinChest();
     public IconSprite buildingIconDefault = new("square", Rgb(0x7A6A55), "icon_home");
 
     public IconConf[] cardIcons = [], cardStackIcons = [], itemIcons = [], buildingIcons = [], heroIcons = [],
@@ -177,7 +177,46 @@ public static class IconArt
     public static readonly UIColor[] Rarity =
         [Rgb(0x8A8F98), Rgb(0x9AA3AE), Rgb(0x46B35A), Rgb(0x3C83E0), Rgb(0xA052E0), Rgb(0xF08A24), Rgb(0xE0403A), Rgb(0xF2C94C)];
 
+    /// <summary>Margin around an art glyph on its backing, as a share of the icon's size.</summary>
+    public const float ArtInset = 0.12f;
+
+    /// <summary>The margin on round and six-sided backings, whose corners are cut.</summary>
+    public const float ArtInsetRound = 0.2f;
+
+    private static readonly UIColor Backing = Rgb(0x1A2230);
+
+    /// <summary>The colour of element 1 fire, 2 water, 3 wind, 4 thunder, 5 light.</summary>
+    public static UIColor ElementColor(int element) => element switch
+    {
+        1 => Rgb(0xFF6A3D),
+        2 => Rgb(0x4AA8FF),
+        3 => Rgb(0x5BE0A0),
+        4 => Rgb(0xC58CFF),
+        5 => Rgb(0xFFE066),
+        _ => UIColor.White,
+    };
+
+    /// <summary>An art icon: the sheet glyph of <paramref name="address"/> over a backing, or null when it has none.</summary>
+    private static IconSprite? Art(string? address, string shape, UIColor backing, UIColor? glyphColor = null, string? mark = null) =>
+        GameIcons.SpriteOf(address) is { } glyph
+            ? new IconSprite(shape, backing, glyph, mark, glyphColor ?? UIColor.White, shape is "hexagon" or "circle" or "diamond" ? ArtInsetRound : ArtInset)
+            : null;
+
+    private static string ItemAddress(int id) =>
+        ConfCenter.IsInited && ConfCenter.homeItem.TryGetValue(id, out var conf) ? conf.itemPng : "Item_" + id;
+
     public static IconSprite Item(int id)
+    {
+        if (id >= 10001 && id < 20000)
+            return Hero(id, true);
+        int rarity = ConfCenter.IsInited && ConfCenter.homeItem.TryGetValue(id, out var rc) ? rc.rareLevel : 1;
+        var backing = id is >= 22201 and <= 22203
+            ? UIColor.Lerp(ChestColors[id - 22201], Backing, 0.35f)
+            : UIColor.Lerp(Rarity[Math.Clamp(rarity + 1, 0, Rarity.Length - 1)], Backing, 0.55f);
+        return Art(ItemAddress(id), "rounded", backing) ?? ProceduralItem(id);
+    }
+
+    private static IconSprite ProceduralItem(int id)
     {
         switch (id)
         {
@@ -210,6 +249,10 @@ public static class IconArt
 
     public static IconSprite Hero(int id, bool framed)
     {
+        string? address = ConfCenter.IsInited && ConfCenter.heroes.TryGetValue(id, out var hc) ? hc.heroAddress : "Hero_" + id;
+        var art = Art(address, framed ? "hexagon" : "circle", UIColor.Lerp(IconSprite.Hue(IconSprite.IdHue(id), 0.55f, 0.8f), Backing, 0.45f));
+        if (art != null)
+            return art;
         int type = ConfCenter.IsInited && ConfCenter.heroes.TryGetValue(id, out var h) ? h.heroType : (id - 10001) % 3;
         string glyph = type switch { 0 => "icon_sword", 1 => "icon_arrow_up", _ => "icon_bolt" };
         var col = IconSprite.Hue(IconSprite.IdHue(id), 0.55f, 0.8f);
@@ -237,13 +280,18 @@ public static class IconArt
     public static IconSprite CardStack(int id) => new("square", IconSprite.Hue(IconSprite.IdHue(id), 0.4f, 0.7f), "icon_flag", "C" + id % 1000);
 
     public static IconSprite Building(int stageId, int star) =>
+        Art(IconAddresses.Building(stageId), "square", UIColor.Lerp(Rgb(0x7A6A55), Rarity[Math.Clamp(star + 1, 0, Rarity.Length - 1)], 0.55f),
+            null, star > 0 ? new string('★', star) : null) ??
         new("square", UIColor.Lerp(Rgb(0x7A6A55), Rarity[Math.Clamp(star + 1, 0, Rarity.Length - 1)], 0.55f), "icon_home", star > 0 ? new string('★', star) : (stageId % 100).ToString());
 
     public static IconSprite ChapterName(int id) => new("bar", IconSprite.Hue(IconSprite.IdHue(id), 0.5f, 0.75f), null, "第" + id % 1000 + "章");
 
     public static IconSprite ChapterBg(int id) => new("white", IconSprite.Hue(IconSprite.IdHue(id) + 0.3f, 0.35f, 0.45f));
 
-    public static IconSprite Boss(int id, bool full) => new(full ? "hexagon" : "circle", UIColor.Lerp(Rgb(0xB02A2A), IconSprite.Hue(IconSprite.IdHue(id)), 0.3f), "icon_skull", (id % 100).ToString());
+    public static IconSprite Boss(int id, bool full) =>
+        Art(ConfCenter.IsInited && ConfCenter.enemies.TryGetValue(id, out var ec) ? ec.monsterAddress : "Enemy_" + id,
+            full ? "hexagon" : "circle", UIColor.Lerp(Rgb(0xB02A2A), Backing, 0.35f)) ??
+        new(full ? "hexagon" : "circle", UIColor.Lerp(Rgb(0xB02A2A), IconSprite.Hue(IconSprite.IdHue(id)), 0.3f), "icon_skull", (id % 100).ToString());
 
     public static IconSprite Source(int id) => id switch
     {
@@ -259,6 +307,15 @@ public static class IconArt
     /// </summary>
     public static IconSprite Element(int id, int variant)
     {
+        var tint = variant switch
+        {
+            0 => UIColor.Lerp(ElementColor(id), Rgb(0x9098A4), 0.6f),
+            3 => Rgb(0x7A7A7A),
+            _ => ElementColor(id),
+        };
+        var art = Art(IconAddresses.Element(id), variant >= 2 ? "hexagon" : "circle", variant == 3 ? Rgb(0x2A2C30) : Backing, tint);
+        if (art != null)
+            return art;
         var (col, glyph) = id switch
         {
             1 => (Rgb(0xE8502E), "icon_flame"),
@@ -287,6 +344,25 @@ public static class IconArt
     /// <summary>An ability's icon (skills, talents, element skills, buffs, treasures) by its id family.</summary>
     public static IconSprite Ability(int id)
     {
+        if (ConfCenter.IsInited && ConfCenter.skill.TryGetValue(id, out var conf))
+        {
+            var backing = (id / 10000) switch
+            {
+                5 => Rgb(0x4A1426),
+                6 => Rgb(0x4A3610),
+                7 => Rgb(0x14304F),
+                2 => Rgb(0x2E1F4A),
+                8 => Rgb(0x123A2A),
+                9 => Rgb(0x20242C),
+                _ => Rgb(0x1E2A3C),
+            };
+            // Abilities bound to an element show its colour; the others are white.
+            var tint = conf.skillElement.Length > 0 ? ElementColor(conf.skillElement[0]) : UIColor.White;
+            var art = Art(conf.skillIconAddress, (id / 10000) is 5 or 6 or 7 ? "hexagon" : "rounded", backing, tint);
+            if (art != null)
+                return art;
+        }
+
         var hue = IconSprite.Hue(IconSprite.IdHue(id));
         return (id / 10000) switch
         {
@@ -297,4 +373,27 @@ public static class IconArt
             _ => new IconSprite("rounded", hue, "icon_bolt", (id % 100).ToString()),
         };
     }
+
+    /// <summary>A home function's icon (functions 1001-1009).</summary>
+    public static IconSprite Function(int fcId) =>
+        Art(IconAddresses.Function(fcId), "rounded", Rgb(0x23406A)) ??
+        new IconSprite("rounded", IconSprite.Hue(IconSprite.IdHue(fcId), 0.5f, 0.75f), fcId switch
+        {
+            1002 => "icon_chest",
+            1003 => "icon_mail",
+            1004 or 1005 => "icon_person",
+            1006 => "icon_flag",
+            1007 => "icon_skull",
+            1009 => "icon_coin",
+            _ => "star",
+        });
+
+    /// <summary>A pickup's icon by its drop id.</summary>
+    public static IconSprite Pickup(int dropId) =>
+        Art(ConfCenter.IsInited && ConfCenter.drop.TryGetValue(dropId, out var d) ? d.dropAddress : "Drop_" + dropId, "circle", Backing) ??
+        new IconSprite("circle", IconSprite.Hue(IconSprite.IdHue(dropId)), "icon_gem");
+
+    /// <summary>The coin chest's icon.</summary>
+    public static IconSprite CoinChest() =>
+        Art(IconAddresses.CoinChest, "rounded", UIColor.Lerp(Rgb(0xD9A521), Backing, 0.35f)) ?? new IconSprite("rounded", Rgb(0xD9A521), "icon_chest");
 }

@@ -6,9 +6,10 @@ namespace Game;
 /// <summary>
 /// A procedural icon: a base shape of the sprite atlas in a colour, with a white glyph of the atlas and an
 /// optional short mark (a number or letters) over it. Families differ by shape, glyph and hue; ids of one family
-/// differ by hue and mark.
+/// differ by hue and mark. An art icon is a glyph of the icon sheet ("gi/...") over a backing shape, drawn larger
+/// (<paramref name="glyphInset"/>: the margin around the glyph as a share of the icon's size).
 /// </summary>
-public sealed record IconSprite(string shape, UIColor color, string? glyph = null, string? mark = null, UIColor? glyphColor = null)
+public sealed record IconSprite(string shape, UIColor color, string? glyph = null, string? mark = null, UIColor? glyphColor = null, float glyphInset = 0.22f)
 {
     public const string GlyphRole = "glyph";
     public const string MarkRole = "mark";
@@ -33,7 +34,7 @@ public sealed record IconSprite(string shape, UIColor color, string? glyph = nul
 
             // The glyph takes the middle of the icon, above the mark when there is one.
             float w = image.Width, h = image.Height;
-            float inset = Math.Min(w, h) * 0.22f;
+            float inset = Math.Min(w, h) * glyphInset;
             g.Anchor(Anchors.Stretch, inset, inset * (mark != null ? 0.7f : 1f), inset, inset * (mark != null ? 1.4f : 1f));
             var gi = g.Get<Image>()!;
             gi.Sprite = glyph;

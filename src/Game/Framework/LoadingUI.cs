@@ -44,6 +44,7 @@ public class LoadingUI : UIForm
         progress = 0f;
         Log.Info("loading: shown");
         Show();
+        GameIcons.Prepare();
     }
 
     private void OnLoadingEnd()

@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// The shared small screens over a placeholder home scene: the message popup, a floating tip, the home toast,
 /// a value pop-up and a scrolling notice, in Chinese. Started with "--screen-showcase" (plus the host's options,
-/// e.g. "--screenshot PATH --frames N"); used by the window test and for looking at the screens.
+/// e.g. "--screenshot PATH --frames N"); used by the window test and for looking at the screens. With "--icons" it
+/// shows the board of the game's icons (<see cref="IconBoard"/>) instead.
 /// </summary>
 public static class ScreenShowcase
 {
@@ -20,12 +21,15 @@ public static class ScreenShowcase
     /// <summary>The frame on which the tip and the value pop-up appear.</summary>
     public const int TipFrame = 200;
 
+    private static bool icons;
+
     public static int Run(string[] args)
     {
         HostOptions options;
+        icons = args.Contains(IconBoard.Flag);
         try
         {
-            options = HostOptions.Parse(args.Where(a => a != Flag), new HostOptions { Title = "Game", AppName = "Game" });
+            options = HostOptions.Parse(args.Where(a => a != Flag && a != IconBoard.Flag), new HostOptions { Title = "Game", AppName = "Game" });
         }
         catch (ArgumentException e)
         {
@@ -80,10 +84,22 @@ public static class ScreenShowcase
     {
         private int frame;
 
-        protected override void Start() => BuildMap();
+        protected override void Start()
+        {
+            if (icons)
+            {
+                ConfCenter.Init(Host.Current.Assets.ContentRoot);
+                GameUI.System.CreateScreenCanvas(nameof(IconBoard), 30).AddChild(IconBoard.Design());
+                return;
+            }
+
+            BuildMap();
+        }
 
         protected override void Update()
         {
+            if (icons)
+                return;
             frame++;
             var ui = GameMgr.ui;
             if (frame == 2)

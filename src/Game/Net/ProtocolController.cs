@@ -12,7 +12,8 @@ namespace Game;
 
 /// <summary>
 /// Owns the game connection: connects, sends the login frame on every open, reconnects 5 s after any error
-/// or close, sends only while open and turns a server error reply into the network error screen.
+/// or close (but not after the server's "logged in elsewhere", which shows the network error screen), sends only
+/// while open and turns a server error reply into the network error screen.
 /// Socket events reach the main thread through a queue; received frames go straight to the session core,
 /// whose queue is safe across threads.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class ProtocolController
 {
     public const float ReconnectDelay = 5f;
     public const string DisconnectedTip = "网络已断开，正在重新连接";
+    public const string LoggedInElsewhereText = "您的账号已在其他设备登录，当前连接已断开。请确认账号安全后重新启动游戏。";
 
     public readonly IPbCore pbCore;
     public static string url = "";
@@ -116,13 +118,20 @@ public sealed class ProtocolController
         isFirstConnect = false;
     }
 
-    private void OnLost(Socket ws, string line)
+    private void OnLost(Socket ws, string line, bool replaced)
     {
         if (ws != curWs) return;
         var host = GameServices.Current.net;
         host.IsWsConnected = false;
         pbCore.OnDisconnect();
         Log.Error(line);
+        if (replaced)
+        {
+            // another client of this account took over: reconnecting would only take it back, every 5 s
+            host.NetErrorMsg = LoggedInElsewhereText;
+            host.OpenNetErrorUI();
+            return;
+        }
         host.DelayCall(ReconnectDelay, Connect);
     }
 
@@ -212,7 +221,7 @@ public sealed class ProtocolController
                         var desc = ws.CloseStatusDescription ?? "";
                         try { await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false); }
                         catch (Exception e) when (e is WebSocketException or ObjectDisposedException) { }
-                        Lost("ws closed: " + status + ", " + desc);
+                        Lost("ws closed: " + status + ", " + desc, status == CloseReasons.LoggedInElsewhere);
                         break;
                     }
                     if (r.MessageType != WebSocketMessageType.Binary) continue;
@@ -271,11 +280,11 @@ public sealed class ProtocolController
             }
         }
 
-        private void Lost(string line)
+        private void Lost(string line, bool replaced = false)
         {
             if (Interlocked.Exchange(ref lost, 1) != 0) return;
             open = false;
-            owner.mainThread.Enqueue(() => owner.OnLost(this, line));
+            owner.mainThread.Enqueue(() => owner.OnLost(this, line, replaced));
         }
     }
 }

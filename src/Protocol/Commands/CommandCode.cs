@@ -97,6 +97,18 @@ public static class CommandCode
     /// <summary>The code of a command group and sub-command: <c>cmd * 10 + sub</c>.</summary>
     public static int FromParts(int cmd, int sub) => cmd * 10 + sub;
 
+    /// <summary>
+    /// The code of a received frame's parts, checked: false for a sub-command outside 0 to 9 or a command group whose
+    /// code would not fit in an int (so that no wrapped product can pass for a real code).
+    /// </summary>
+    public static bool TryFromParts(int cmd, int sub, out int code)
+    {
+        code = 0;
+        if (sub is < 0 or > 9 || cmd < 0 || cmd > (int.MaxValue - 9) / 10) return false;
+        code = cmd * 10 + sub;
+        return true;
+    }
+
     /// <summary>The command group of a code: the code divided by 10, rounded towards zero.</summary>
     public static int CmdOf(int code) => code / 10;
 

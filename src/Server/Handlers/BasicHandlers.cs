@@ -28,7 +28,8 @@ public sealed class RedDotHandler : EmptyCommandHandler
     }
 }
 
-/// <summary>21468: combat effectiveness and its chapter and card parts.</summary>
+/// <summary>21468: combat effectiveness and its chapter and card parts, worked out from the record; it stores nothing
+/// (every change that moves them stores the new values itself).</summary>
 public sealed class CombatEffectHandler : EmptyCommandHandler
 {
     public override IReadOnlyList<int> Codes { get; } = [CommandCode.CombatEffectiveness];
@@ -36,8 +37,8 @@ public sealed class CombatEffectHandler : EmptyCommandHandler
     protected override Reply Handle(CommandContext ctx, int code)
     {
         var g = ctx.Player.Record;
-        g.Ce = ctx.World.ComputeCe(g);
-        return Reply.Ok(new Cees { Ce = g.Ce, ChapCe = g.ChapCe, CardCe = ctx.World.CardCe(g) });
+        var world = ctx.World;
+        return Reply.ReadOnly(new Cees { Ce = world.ComputeCe(g), ChapCe = world.ChapterCe(g), CardCe = world.CardCe(g) });
     }
 }
 

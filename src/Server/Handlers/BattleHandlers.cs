@@ -1,3 +1,4 @@
+using GameCore;
 using GameServer.World;
 using Pb;
 
@@ -15,12 +16,12 @@ public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
         if (world.Tables.Stage(req.Stage) == null) return Reply.Fail(ResultCodes.BadRequest, $"没有这个关卡: {req.Stage}");
         if (!g.HeroOwn.Any(h => h.Hid == req.Hid)) return Reply.Refuse("未拥有该英雄");
         if (!world.MayPlay(g, req.Stage)) return Reply.Refuse("关卡未解锁");
-        var cost = world.Rules.BattleStaminaCost;
+        var cost = BaseValueRules.BattleStaminaCost;
         if (g.Ps < cost) return Reply.Refuse("体力不足");
 
         world.SpendStamina(ctx.Player, cost, ctx.Now);
         g.Stepped = req.Stage;
-        var token = ctx.Battles.Start(ctx.Uid, req.Stage, req.Hid, ctx.Now);
+        var token = ctx.Battles.Start(ctx.Uid, req.Stage, req.Hid, ctx.Now, ctx.Writes);
         return Reply.Ok(new RespChgStt { Ps = g.Ps, Tk = token });
     }
 }
@@ -32,7 +33,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 
     protected override Reply Handle(CommandContext ctx, int code, ReqChgEnd req)
     {
-        var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now);
+        var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now, ctx.Writes);
         if (ticket == null) return Reply.Refuse("战斗凭证无效或已使用");
 
         var world = ctx.World;
@@ -101,20 +102,21 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
     {
         public static Counts From(ReqChgEnd q, BattleBounds b, long seconds)
         {
+            int PerMinute(int rate, int max) => (int)Math.Min(max, rate * seconds / 60 + b.CountSlack);
             var kills = Cut(q.Kills, (int)Math.Min(b.MaxKills, (long)b.KillsPerSecond * seconds + b.KillSlack));
             var win = q.Result == 1;
             return new Counts(
                 win,
-                Cut(q.Waves, b.MaxWaves),
+                Cut(q.Waves, (int)Math.Min(b.MaxWaves, seconds / Math.Max(1, b.WaveSeconds) + 1)),
                 kills,
-                Cut(q.Dragons, Math.Min(b.MaxDragons, kills)),
+                Cut(q.Dragons, Math.Min(PerMinute(b.DragonsPerMinute, b.MaxDragons), kills)),
                 Cut(q.Coins, (int)Math.Min(b.MaxCoins, (long)(kills + b.KillSlack) * b.CoinsPerKill)),
-                Cut(q.Stones, b.MaxStones),
+                Cut(q.Stones, PerMinute(b.StonesPerMinute, b.MaxStones)),
                 win ? Cut(q.Stars, 3) : 0,
-                Cut(q.BuyBook, b.MaxBooks),
-                Cut(q.AdvMonster, Math.Min(b.MaxGuards, kills)),
-                Cut(q.GldMonster, Math.Min(b.MaxGoldMonsters, kills)),
-                Cut(q.Boss, Math.Min(b.MaxBosses, kills)));
+                Cut(q.BuyBook, PerMinute(b.BooksPerMinute, b.MaxBooks)),
+                Cut(q.AdvMonster, Math.Min(PerMinute(b.GuardsPerMinute, b.MaxGuards), kills)),
+                Cut(q.GldMonster, Math.Min(PerMinute(b.GoldMonstersPerMinute, b.MaxGoldMonsters), kills)),
+                Cut(q.Boss, Math.Min(PerMinute(b.BossesPerMinute, b.MaxBosses), kills)));
         }
 
         private static int Cut(int v, int max) => Math.Clamp(v, 0, Math.Max(0, max));

@@ -27,9 +27,11 @@ public readonly record struct Reply(int Code, ByteString Body, bool Changed)
     public static Reply Refuse(string text) => Fail(ResultCodes.Refused, text);
 }
 
-/// <summary>What a handler works on: the logged-in player's record, loaded and locked for the call.</summary>
+/// <summary>What a handler works on: the logged-in player's record, loaded and locked for the call, and the other
+/// writes of the call, stored together with the record when the reply is a success.</summary>
 public sealed class CommandContext(long uid, PlayerState player, long now, GameWorld world, BattleStore battles)
 {
+    public CommandWrites Writes { get; } = new();
     public long Uid { get; } = uid;
     public PlayerState Player { get; } = player;
     public long Now { get; } = now;

@@ -21,8 +21,19 @@ public static class AccountCommands
 }
 
 /// <summary>The HTTP JSON account API: POST {"cmd", "body"}, reply {"code", "msg", "data"}; the login token travels in the "c" cookie.</summary>
-public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notice> notices, ServerOptions options, ILogger<AccountApi> log)
+public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notice> notices, ServerOptions options, TimeProvider clock,
+    ILogger<AccountApi> log)
 {
+    /// <summary>Wrong passwords an account takes within <see cref="PasswordWindow"/> before further tries wait.</summary>
+    public const int PasswordTries = 5;
+    public static readonly TimeSpan PasswordWindow = TimeSpan.FromMinutes(15);
+    /// <summary>Log uploads and device reports one caller may store per minute; more are answered and dropped.</summary>
+    public const int UploadsPerMinute = 20;
+
+    private readonly RateGate passwordFailures = new(PasswordTries, PasswordWindow, clock);
+    private readonly RateGate logUploads = new(UploadsPerMinute, TimeSpan.FromMinutes(1), clock);
+    private readonly RateGate deviceReports = new(UploadsPerMinute, TimeSpan.FromMinutes(1), clock);
+
     public const string TokenCookie = "c";
     private static readonly JsonSerializerOptions ReplyJson = new()
     {
@@ -42,18 +53,18 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
         int code = 0;
         string msg = "";
         var cmd = -1;
+        if (RequestGuards.IsCrossSite(http.Request))
+        {
+            log.LogWarning("http request from another origin refused");
+            http.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
         try
         {
+            if (!RequestGuards.IsJson(http.Request)) throw new ApiError(415, "请求格式错误");
             var text = await ReadBodyAsync(http.Request).ConfigureAwait(false);
-            JsonObject root;
-            try
-            {
-                root = JsonNode.Parse(text) as JsonObject ?? throw new ApiError(400, "请求格式错误");
-            }
-            catch (JsonException)
-            {
-                throw new ApiError(400, "请求格式错误");
-            }
+            if (!RequestGuards.IsStrictJson(text)) throw new ApiError(400, "请求格式错误");
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new ApiError(400, "请求格式错误");
             cmd = Int(root["cmd"]) ?? throw new ApiError(400, "缺少 cmd");
             var body = root["body"] as JsonObject ?? new JsonObject();
             var known = TokenFromCookie(http.Request);
@@ -123,16 +134,24 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
             {
                 var (account, password) = accounts.CreateGuest(Str(body, "platform", 32), Str(body, "device", 64));
                 log.LogInformation("registered uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.Login:
             {
                 var name = Str(body, "account", 64);
                 var password = Str(body, "password", 128);
                 if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(password)) throw new ApiError(1001, "请输入账号和密码");
-                var account = accounts.CheckPassword(name, password) ?? throw new ApiError(1001, "账号或密码错误");
+                var key = name.ToLowerInvariant();
+                if (passwordFailures.IsFull(key)) throw new ApiError(1005, "密码错误次数过多，请稍后再试");
+                var account = accounts.CheckPassword(name, password);
+                if (account == null)
+                {
+                    passwordFailures.Add(key);
+                    throw new ApiError(1001, "账号或密码错误");
+                }
+                passwordFailures.Clear(key);
                 log.LogInformation("login uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.GetSms:
             {
@@ -150,7 +169,7 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
                 if (string.IsNullOrEmpty(smsCode) || !accounts.ConsumeSmsCode(mobile, smsCode)) throw new ApiError(1004, "验证码错误或已过期");
                 var (account, password) = accounts.LoginByMobile(mobile, Str(body, "platform", 32), Str(body, "device", 64));
                 log.LogInformation("phone login uid {Uid}", account.Uid);
-                return (UserReply(account, password), accounts.IssueToken(account.Uid));
+                return (UserReply(account, password), accounts.IssueToken(account.Uid, Str(body, "device", 64)));
             }
             case AccountCommands.GetReport:
             {
@@ -167,20 +186,26 @@ public sealed class AccountApi(AccountStore accounts, ISmsSender sms, List<Notic
             case AccountCommands.LogMsg:
             {
                 var text = Str(body, "logs", 64 * 1024) ?? "";
-                accounts.StoreClientLog(callerUid, text);
+                if (logUploads.TryAdd(Caller(callerUid))) accounts.StoreClientLog(callerUid, text);
+                else log.LogWarning("client log from {Caller} dropped: over {Max} a minute", Caller(callerUid), UploadsPerMinute);
                 return (new JsonObject { ["result"] = "ok" }, null);
             }
             case AccountCommands.ReportDevice:
             {
+                // no interface, or the player keeps it private: an empty report is fine and stores nothing
                 var device = Str(body, "device", 128);
-                if (string.IsNullOrEmpty(device)) throw new ApiError(400, "缺少 device");
-                accounts.StoreDevice(device);
+                if (string.IsNullOrEmpty(device) || device == "MAC:") return (new JsonObject(), null);
+                if (deviceReports.TryAdd(Caller(callerUid))) accounts.StoreDevice(device);
+                else log.LogWarning("device report from {Caller} dropped: over {Max} a minute", Caller(callerUid), UploadsPerMinute);
                 return (new JsonObject(), null);
             }
             default:
                 throw new ApiError(404, $"未知命令 ({cmd})");
         }
     }
+
+    /// <summary>Whom a bounded upload is counted against: the signed-in account, else every caller without one together.</summary>
+    private static string Caller(long? uid) => uid is { } u ? "uid " + u : "no account";
 
     private static JsonObject UserReply(Account a, string password) => new()
     {

@@ -15,18 +15,20 @@ public sealed class AccountStore(Database db, ServerOptions options, TimeProvide
     {
         var password = Secrets.RandomText(12);
         var (salt, hash) = Secrets.HashPassword(password, options.PasswordIterations);
-        using var c = db.Open();
         for (var attempt = 0; ; attempt++)
         {
             var name = "g" + Secrets.RandomDigits(9);
             try
             {
-                using var cmd = Database.Command(c, """
+                var uid = db.Write(tx =>
+                {
+                    using var cmd = Database.Command(tx, """
                     INSERT INTO accounts(account, pw_salt, pw_hash, pw_iter, platform, device, created)
                     VALUES($a, $s, $h, $i, $p, $d, $t) RETURNING uid;
                     """, ("$a", name), ("$s", salt), ("$h", hash), ("$i", options.PasswordIterations),
                     ("$p", Clip(platform, 32)), ("$d", Clip(device, 64)), ("$t", Now));
-                var uid = (long)cmd.ExecuteScalar()!;
+                    return (long)cmd.ExecuteScalar()!;
+                });
                 return (new Account(uid, name, null), password);
             }
             catch (SqliteException e) when (e.SqliteErrorCode == 19 && attempt < 5)
@@ -55,45 +57,46 @@ public sealed class AccountStore(Database db, ServerOptions options, TimeProvide
     {
         var password = Secrets.RandomText(12);
         var (salt, hash) = Secrets.HashPassword(password, options.PasswordIterations);
-        using var c = db.Open();
-        using var tx = c.BeginTransaction();
-        long uid;
-        string name;
-        using (var find = Database.Command(c, "SELECT uid, account FROM accounts WHERE mobile = $m;", ("$m", mobile)))
+        var (uid, name) = db.Write(tx =>
         {
-            find.Transaction = tx;
-            using var r = find.ExecuteReader();
-            if (r.Read()) { uid = r.GetInt64(0); name = r.GetString(1); }
-            else { uid = 0; name = "p" + mobile; }
-        }
-        if (uid == 0)
-        {
-            using var ins = Database.Command(c, """
-                INSERT INTO accounts(account, pw_salt, pw_hash, pw_iter, mobile, platform, device, created)
-                VALUES($a, $s, $h, $i, $m, $p, $d, $t) RETURNING uid;
-                """, ("$a", name), ("$s", salt), ("$h", hash), ("$i", options.PasswordIterations), ("$m", mobile),
-                ("$p", Clip(platform, 32)), ("$d", Clip(device, 64)), ("$t", Now));
-            ins.Transaction = tx;
-            uid = (long)ins.ExecuteScalar()!;
-        }
-        else
-        {
-            using var upd = Database.Command(c, "UPDATE accounts SET pw_salt = $s, pw_hash = $h, pw_iter = $i WHERE uid = $u;",
-                ("$s", salt), ("$h", hash), ("$i", options.PasswordIterations), ("$u", uid));
-            upd.Transaction = tx;
-            upd.ExecuteNonQuery();
-        }
-        tx.Commit();
+            long uid;
+            string name;
+            using (var find = Database.Command(tx, "SELECT uid, account FROM accounts WHERE mobile = $m;", ("$m", mobile)))
+            {
+                using var r = find.ExecuteReader();
+                if (r.Read()) { uid = r.GetInt64(0); name = r.GetString(1); }
+                else { uid = 0; name = "p" + mobile; }
+            }
+            if (uid == 0)
+            {
+                using var ins = Database.Command(tx, """
+                    INSERT INTO accounts(account, pw_salt, pw_hash, pw_iter, mobile, platform, device, created)
+                    VALUES($a, $s, $h, $i, $m, $p, $d, $t) RETURNING uid;
+                    """, ("$a", name), ("$s", salt), ("$h", hash), ("$i", options.PasswordIterations), ("$m", mobile),
+                    ("$p", Clip(platform, 32)), ("$d", Clip(device, 64)), ("$t", Now));
+                uid = (long)ins.ExecuteScalar()!;
+            }
+            else
+            {
+                Database.Exec(tx, "UPDATE accounts SET pw_salt = $s, pw_hash = $h, pw_iter = $i WHERE uid = $u;",
+                    ("$s", salt), ("$h", hash), ("$i", options.PasswordIterations), ("$u", uid));
+            }
+            return (uid, name);
+        });
         return (new Account(uid, name, mobile), password);
     }
 
-    public string IssueToken(long uid)
+    /// <summary>A new login token; the account's older tokens on the same device stop working.</summary>
+    public string IssueToken(long uid, string? device = null)
     {
         var token = Secrets.NewToken();
-        using var c = db.Open();
-        Database.Exec(c, "DELETE FROM sessions WHERE expires < $n;", ("$n", Now));
-        Database.Exec(c, "INSERT INTO sessions(token_hash, uid, expires) VALUES($h, $u, $e);",
-            ("$h", Secrets.TokenHash(token)), ("$u", uid), ("$e", Now + (long)options.TokenLifetime.TotalSeconds));
+        var dev = Clip(device, 64) ?? "";
+        db.Write(tx =>
+        {
+            Database.Exec(tx, "DELETE FROM sessions WHERE expires < $n OR (uid = $u AND device = $d);", ("$n", Now), ("$u", uid), ("$d", dev));
+            Database.Exec(tx, "INSERT INTO sessions(token_hash, uid, expires, device) VALUES($h, $u, $e, $d);",
+                ("$h", Secrets.TokenHash(token)), ("$u", uid), ("$e", Now + (long)options.TokenLifetime.TotalSeconds), ("$d", dev));
+        });
         return token;
     }
 
@@ -108,59 +111,52 @@ public sealed class AccountStore(Database db, ServerOptions options, TimeProvide
     }
 
     /// <summary>Stores a new SMS code for a number. Returns false when the last one was sent less than <paramref name="minGap"/> ago.</summary>
-    public bool StoreSmsCode(string mobile, string code, TimeSpan minGap)
+    public bool StoreSmsCode(string mobile, string code, TimeSpan minGap) => db.Write(tx =>
     {
-        using var c = db.Open();
-        using (var last = Database.Command(c, "SELECT sent FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
+        using (var last = Database.Command(tx, "SELECT sent FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
         {
             if (last.ExecuteScalar() is long sent && Now - sent < (long)minGap.TotalSeconds) return false;
         }
-        Database.Exec(c, """
+        Database.Exec(tx, """
             INSERT INTO sms_codes(mobile, code_hash, expires, attempts, sent) VALUES($m, $h, $e, 0, $n)
             ON CONFLICT(mobile) DO UPDATE SET code_hash = excluded.code_hash, expires = excluded.expires, attempts = 0, sent = excluded.sent;
             """, ("$m", mobile), ("$h", Secrets.TokenHash(mobile + ":" + code)),
             ("$e", Now + (long)options.SmsCodeLifetime.TotalSeconds), ("$n", Now));
         return true;
-    }
+    });
 
     /// <summary>Checks an SMS code; a code is used once and dies after five wrong tries.</summary>
-    public bool ConsumeSmsCode(string mobile, string code)
+    public bool ConsumeSmsCode(string mobile, string code) => db.Write(tx =>
     {
-        using var c = db.Open();
-        using var tx = c.BeginTransaction();
         byte[]? stored = null;
         long expires = 0, attempts = 0;
-        using (var cmd = Database.Command(c, "SELECT code_hash, expires, attempts FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
+        using (var cmd = Database.Command(tx, "SELECT code_hash, expires, attempts FROM sms_codes WHERE mobile = $m;", ("$m", mobile)))
         {
-            cmd.Transaction = tx;
             using var r = cmd.ExecuteReader();
             if (r.Read()) { stored = (byte[])r[0]; expires = r.GetInt64(1); attempts = r.GetInt64(2); }
         }
         if (stored == null) return false;
         var ok = expires >= Now && attempts < 5 &&
                  System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(stored, Secrets.TokenHash(mobile + ":" + code));
-        using (var upd = ok
-                   ? Database.Command(c, "DELETE FROM sms_codes WHERE mobile = $m;", ("$m", mobile))
-                   : Database.Command(c, "UPDATE sms_codes SET attempts = attempts + 1 WHERE mobile = $m;", ("$m", mobile)))
-        {
-            upd.Transaction = tx;
-            upd.ExecuteNonQuery();
-        }
-        tx.Commit();
+        if (ok) Database.Exec(tx, "DELETE FROM sms_codes WHERE mobile = $m;", ("$m", mobile));
+        else Database.Exec(tx, "UPDATE sms_codes SET attempts = attempts + 1 WHERE mobile = $m;", ("$m", mobile));
         return ok;
-    }
+    });
 
-    public void StoreClientLog(long? uid, string text)
-    {
-        using var c = db.Open();
-        Database.Exec(c, "INSERT INTO client_logs(uid, at, text) VALUES($u, $t, $x);", ("$u", uid), ("$t", Now), ("$x", Clip(text, 16 * 1024)));
-    }
+    /// <summary>Most rows the client-log and device tables keep; older rows go first.</summary>
+    public const int MaxKeptRows = 10_000;
 
-    public void StoreDevice(string device)
+    public void StoreClientLog(long? uid, string text) => db.Write(tx =>
     {
-        using var c = db.Open();
-        Database.Exec(c, "INSERT INTO devices(device, at) VALUES($d, $t);", ("$d", Clip(device, 128)), ("$t", Now));
-    }
+        Database.Exec(tx, "INSERT INTO client_logs(uid, at, text) VALUES($u, $t, $x);", ("$u", uid), ("$t", Now), ("$x", Clip(text, 16 * 1024)));
+        Database.Exec(tx, "DELETE FROM client_logs WHERE id <= last_insert_rowid() - $k;", ("$k", MaxKeptRows));
+    });
+
+    public void StoreDevice(string device) => db.Write(tx =>
+    {
+        Database.Exec(tx, "INSERT INTO devices(device, at) VALUES($d, $t);", ("$d", Clip(device, 128)), ("$t", Now));
+        Database.Exec(tx, "DELETE FROM devices WHERE id <= last_insert_rowid() - $k;", ("$k", MaxKeptRows));
+    });
 
     private static string? Clip(string? s, int max) => s == null ? null : s.Length <= max ? s : s[..max];
 }

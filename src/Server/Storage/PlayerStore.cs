@@ -76,17 +76,16 @@ public sealed class PlayerStore(Database db)
     /// <summary>Stores a new player's record; draws a unique friend code into <c>uuid</c>.</summary>
     public void Create(PlayerState state)
     {
-        using var c = db.Open();
         for (var attempt = 0; ; attempt++)
         {
             state.Record.Uuid = Secrets.NewFriendCode();
             try
             {
-                Database.Exec(c, """
+                db.Write(tx => Database.Exec(tx, """
                     INSERT INTO players(uid, record, ps_at, mp_at, first_win_day, friend_code)
                     VALUES($u, $r, $p, $m, $f, $c);
                     """, ("$u", state.Uid), ("$r", state.Record.ToByteArray()), ("$p", state.PsAt), ("$m", state.MpAt),
-                    ("$f", state.FirstWinDay), ("$c", state.Record.Uuid));
+                    ("$f", state.FirstWinDay), ("$c", state.Record.Uuid)));
                 Remember(state.Uid, new Snapshot(state.Record.ToByteArray(), state.PsAt, state.MpAt, state.FirstWinDay));
                 return;
             }
@@ -97,43 +96,83 @@ public sealed class PlayerStore(Database db)
         }
     }
 
-    /// <summary>Stores a changed record (call under the player's lock).</summary>
-    public void Save(PlayerState state)
+    /// <summary>
+    /// Stores what one command did, in one transaction: its other writes (battle tokens) and, when
+    /// <paramref name="recordChanged"/>, the record. Call under the player's lock. When the store fails, nothing of
+    /// it stays and the memory copy is dropped, so the next load reads what the database holds.
+    /// </summary>
+    public async Task CommitAsync(PlayerState state, bool recordChanged, CommandWrites writes, CancellationToken ct = default)
     {
-        var bytes = state.Record.ToByteArray();
-        snapshots.TryRemove(state.Uid, out _);
-        using var c = db.Open();
-        Database.Exec(c, "UPDATE players SET record = $r, ps_at = $p, mp_at = $m, first_win_day = $f WHERE uid = $u;",
-            ("$r", bytes), ("$p", state.PsAt), ("$m", state.MpAt), ("$f", state.FirstWinDay), ("$u", state.Uid));
-        Remember(state.Uid, new Snapshot(bytes, state.PsAt, state.MpAt, state.FirstWinDay));
+        if (!recordChanged && writes.IsEmpty) return;
+        var bytes = recordChanged ? state.Record.ToByteArray() : null;
+        try
+        {
+            await db.WriteAsync(tx =>
+            {
+                writes.Apply(tx);
+                if (bytes != null)
+                    Database.Exec(tx, "UPDATE players SET record = $r, ps_at = $p, mp_at = $m, first_win_day = $f WHERE uid = $u;",
+                        ("$r", bytes), ("$p", state.PsAt), ("$m", state.MpAt), ("$f", state.FirstWinDay), ("$u", state.Uid));
+            }, ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            snapshots.TryRemove(state.Uid, out _);
+            throw;
+        }
+        if (bytes != null) Remember(state.Uid, new Snapshot(bytes, state.PsAt, state.MpAt, state.FirstWinDay));
+    }
+
+}
+
+/// <summary>The writes of one command besides the player's record, stored in the record's transaction.</summary>
+public sealed class CommandWrites
+{
+    private readonly List<(string sql, (string, object?)[] args, int expectRows)> statements = new();
+
+    public bool IsEmpty => statements.Count == 0;
+
+    /// <summary>Adds a statement; when it does not touch exactly <paramref name="expectRows"/> rows the whole command is undone.</summary>
+    public void Add(string sql, int expectRows, params (string name, object? value)[] args) => statements.Add((sql, args, expectRows));
+
+    internal void Apply(SqliteTransaction tx)
+    {
+        foreach (var (sql, args, expect) in statements)
+        {
+            var n = Database.Exec(tx, sql, args);
+            if (n != expect) throw new InvalidOperationException($"a stored change touched {n} rows, not {expect}");
+        }
     }
 }
 
 public sealed record BattleTicket(long Uid, int Stage, int Hero, long Started);
 
-/// <summary>Battle tokens: handed out at battle start, good for exactly one battle end.</summary>
+/// <summary>Battle tokens: handed out at battle start, good for exactly one battle end. Both changes are stored
+/// with the player's record (see <see cref="PlayerStore.Commit"/>), so a token is spent only with its rewards.</summary>
 public sealed class BattleStore(Database db)
 {
-    public string Start(long uid, int stage, int hero, long now)
+    public string Start(long uid, int stage, int hero, long now, CommandWrites writes)
     {
         var token = Secrets.NewToken();
-        using var c = db.Open();
-        Database.Exec(c, "INSERT INTO battles(token_hash, uid, stage, hid, started) VALUES($h, $u, $s, $i, $t);",
+        writes.Add("INSERT INTO battles(token_hash, uid, stage, hid, started) VALUES($h, $u, $s, $i, $t);", 1,
             ("$h", Secrets.TokenHash(token)), ("$u", uid), ("$s", stage), ("$i", hero), ("$t", now));
         return token;
     }
 
-    /// <summary>Marks the battle of a token ended and returns it; null when the token is unknown, belongs to someone else or was used.</summary>
-    public BattleTicket? End(long uid, string? token, long now)
+    /// <summary>The battle of a live token, marked ended with the command's writes; null when the token is unknown,
+    /// belongs to someone else or was used.</summary>
+    public BattleTicket? End(long uid, string? token, long now, CommandWrites writes)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
+        var hash = Secrets.TokenHash(token);
         using var c = db.Open();
-        using var cmd = Database.Command(c, """
-            UPDATE battles SET ended = $n WHERE token_hash = $h AND uid = $u AND ended IS NULL
-            RETURNING stage, hid, started;
-            """, ("$n", now), ("$h", Secrets.TokenHash(token)), ("$u", uid));
+        using var cmd = Database.Command(c, "SELECT stage, hid, started FROM battles WHERE token_hash = $h AND uid = $u AND ended IS NULL;",
+            ("$h", hash), ("$u", uid));
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;
-        return new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2));
+        var ticket = new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2));
+        writes.Add("UPDATE battles SET ended = $n WHERE token_hash = $h AND uid = $u AND ended IS NULL;", 1,
+            ("$n", now), ("$h", hash), ("$u", uid));
+        return ticket;
     }
 }

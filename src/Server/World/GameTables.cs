@@ -1,3 +1,5 @@
+using GameCore;
+
 namespace GameServer.World;
 
 /// <summary>One stage building as the server needs it.</summary>
@@ -23,6 +25,10 @@ public interface IGameTables
     IReadOnlyList<int> CombinationIds { get; }
     /// <summary>Hero experience at which a hero level is reached (0 when the level table does not say).</summary>
     int HeroExpOfLevel(int level);
+    /// <summary>Stamina regeneration of the common table.</summary>
+    RegenRule Stamina { get; }
+    /// <summary>Raffle-energy regeneration of the common table.</summary>
+    RegenRule Energy { get; }
 }
 
 /// <summary>Tables held in memory, built from a list of stages.</summary>
@@ -35,8 +41,10 @@ public sealed class GameTables : IGameTables
     private readonly Dictionary<int, int> heroLevelExp;
 
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
-        IEnumerable<(int level, int exp)>? heroLevels = null)
+        RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null)
     {
+        Stamina = stamina;
+        Energy = energy;
         heroLevelExp = (heroLevels ?? []).GroupBy(x => x.level).ToDictionary(g => g.Key, g => g.Min(x => x.exp));
         stages = new Dictionary<int, StageInfo>();
         foreach (var s in stageList)
@@ -53,6 +61,8 @@ public sealed class GameTables : IGameTables
     }
 
     public IReadOnlyList<int> Chapters { get; }
+    public RegenRule Stamina { get; }
+    public RegenRule Energy { get; }
     public IReadOnlyList<int> CombinationIds { get; }
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];

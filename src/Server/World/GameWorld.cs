@@ -1,3 +1,4 @@
+using GameCore;
 using GameServer.Storage;
 using Pb;
 
@@ -36,8 +37,9 @@ public sealed class GameWorld(IGameTables tables, ServerRules rules, NewPlayerTe
             Lev = template.Level,
             Gold = template.Gold,
             Diam = template.Diamonds,
-            Ps = template.Stamina,
-            Mp = template.Energy,
+            // a new player starts with full stamina and energy
+            Ps = tables.Stamina.Max,
+            Mp = tables.Energy.Max,
             Shield = template.Shield,
             Chapter = chapter,
             Stepped = stages[0].Id,
@@ -50,7 +52,8 @@ public sealed class GameWorld(IGameTables tables, ServerRules rules, NewPlayerTe
         foreach (var s in stages) g.ChapNow.Add(NewStage(s.Id));
         // the starting hero is owned: at least the experience of hero level 1
         g.HeroOwn.Add(new Hero { Hid = template.Hero, Exp = Math.Max(template.HeroExp, tables.HeroExpOfLevel(1)) });
-        foreach (var id in template.Combinations.Concat(tables.CombinationIds).Distinct().Order())
+        // every combination of the table is present, not yet activated
+        foreach (var id in tables.CombinationIds)
             g.Combs.Add(new Comb { Id = id, Lev = -1 });
         var state = new PlayerState { Uid = uid, Record = g };
         Credit(state, ItemList.Parse(template.Items), now);
@@ -65,28 +68,29 @@ public sealed class GameWorld(IGameTables tables, ServerRules rules, NewPlayerTe
     public void Refresh(PlayerState p, long now)
     {
         var g = p.Record;
-        (g.Ps, p.PsAt) = Regenerate(g.Ps, p.PsAt, rules.StaminaMax, rules.StaminaRegenSeconds, now);
-        (g.Mp, p.MpAt) = Regenerate(g.Mp, p.MpAt, rules.EnergyMax, rules.EnergyRegenSeconds, now);
+        (g.Ps, p.PsAt) = Regenerate(tables.Stamina, g.Ps, p.PsAt, now);
+        (g.Mp, p.MpAt) = Regenerate(tables.Energy, g.Mp, p.MpAt, now);
         g.NextPsTime = p.PsAt > 0 ? (int)Math.Max(0, p.PsAt - now) : 0;
         g.NextMpTime = p.MpAt > 0 ? (int)Math.Max(0, p.MpAt - now) : 0;
         g.DayFstWin = p.FirstWinDay == Day(now);
     }
 
-    private static (int value, long nextAt) Regenerate(int value, long nextAt, int max, int interval, long now)
+    /// <summary>The shared rule, caught up to now. The server keeps no due time (0) while the value is at its cap.</summary>
+    private static (int value, long nextAt) Regenerate(RegenRule rule, int value, long nextAt, long now)
     {
-        if (value >= max) return (value, 0);
-        if (nextAt <= 0) return (value, now + interval);
-        if (now < nextAt) return (value, nextAt);
-        var gained = 1 + (now - nextAt) / interval;
-        if (value + gained >= max) return (max, 0);
-        return (value + (int)gained, nextAt + gained * interval);
+        if (value >= rule.Max) return (value, 0);
+        if (nextAt <= 0) return (value, now + rule.Period);
+        rule.CatchUp(ref value, ref nextAt, now);
+        return value >= rule.Max ? (value, 0) : (value, nextAt);
     }
 
-    /// <summary>Takes stamina off and starts its regeneration timer when it drops below the cap.</summary>
+    /// <summary>Takes stamina off; a value that drops below the cap gets its first point one period later.</summary>
     public void SpendStamina(PlayerState p, int amount, long now)
     {
+        Refresh(p, now);
+        var before = p.Record.Ps;
         p.Record.Ps -= amount;
-        if (p.Record.Ps < rules.StaminaMax && p.PsAt == 0) p.PsAt = now + rules.StaminaRegenSeconds;
+        p.PsAt = tables.Stamina.AfterChange(before, p.Record.Ps, p.PsAt, now);
         Refresh(p, now);
     }
 

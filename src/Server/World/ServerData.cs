@@ -3,14 +3,12 @@ using System.Text.Json.Serialization;
 
 namespace GameServer.World;
 
-/// <summary>Server rules read from content/server/rules.json.</summary>
+/// <summary>
+/// Server rules read from content/server/rules.json: only what no configuration table holds (reward rates and the
+/// bounds of a battle report). Regeneration comes from the common table, the battle's stamina from the shared rules.
+/// </summary>
 public sealed class ServerRules
 {
-    public int StaminaMax { get; set; } = 30;
-    public int StaminaRegenSeconds { get; set; } = 300;
-    public int EnergyMax { get; set; } = 50;
-    public int EnergyRegenSeconds { get; set; } = 600;
-    public int BattleStaminaCost { get; set; } = 10;
     /// <summary>Combat effectiveness every player has before buildings and cards.</summary>
     public int BaseCe { get; set; }
     public BattleBounds Bounds { get; set; } = new();
@@ -22,23 +20,34 @@ public sealed class ServerRules
 
     public void Validate()
     {
-        if (StaminaMax <= 0 || StaminaRegenSeconds <= 0 || EnergyMax <= 0 || EnergyRegenSeconds <= 0 || BattleStaminaCost < 0)
-            throw new InvalidDataException("rules: stamina and energy values must be positive");
         ItemList.Parse(FirstClearBonus);
         ItemList.Parse(DailyFirstWinBonus);
     }
 }
 
-/// <summary>The largest counts a battle end may report; larger ones are cut down to these.</summary>
+/// <summary>
+/// The largest counts a battle end may report; larger ones are cut down to these. Every count is bounded by the
+/// battle's length (seconds from its start to its end on the server's clock) as well as by a ceiling.
+/// </summary>
 public sealed class BattleBounds
 {
     public int MaxWaves { get; set; } = 100;
+    /// <summary>Shortest time a wave lasts: a battle reaches at most one wave per this many seconds, plus the first.</summary>
+    public int WaveSeconds { get; set; } = 20;
     /// <summary>Kills per second of battle time, plus <see cref="KillSlack"/>.</summary>
     public int KillsPerSecond { get; set; } = 20;
     public int KillSlack { get; set; } = 50;
     public int MaxKills { get; set; } = 20000;
     public int CoinsPerKill { get; set; } = 20;
     public int MaxCoins { get; set; } = 200000;
+    /// <summary>The rarer counts per minute of battle time, each plus <see cref="CountSlack"/>.</summary>
+    public int StonesPerMinute { get; set; } = 30;
+    public int DragonsPerMinute { get; set; } = 1;
+    public int BossesPerMinute { get; set; } = 2;
+    public int GoldMonstersPerMinute { get; set; } = 6;
+    public int GuardsPerMinute { get; set; } = 6;
+    public int BooksPerMinute { get; set; } = 10;
+    public int CountSlack { get; set; } = 2;
     public int MaxStones { get; set; } = 2000;
     public int MaxDragons { get; set; } = 10;
     public int MaxBosses { get; set; } = 20;
@@ -72,14 +81,10 @@ public sealed class NewPlayerTemplate
     public int Level { get; set; } = 1;
     public long Gold { get; set; }
     public int Diamonds { get; set; }
-    public int Stamina { get; set; }
-    public int Energy { get; set; }
     public int Shield { get; set; }
     public int RaffleMultiplier { get; set; } = 1;
     /// <summary>First chapter; 0 takes the lowest chapter of the tables.</summary>
     public int Chapter { get; set; }
-    /// <summary>Combination ids present (not activated) from the start.</summary>
-    public int[] Combinations { get; set; } = [];
     /// <summary>Inventory piles: reward string of item ids and counts.</summary>
     public string Items { get; set; } = "";
 }

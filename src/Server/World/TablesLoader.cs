@@ -1,4 +1,5 @@
 using GameConfig;
+using GameCore;
 
 namespace GameServer.World;
 
@@ -30,7 +31,10 @@ public static class TablesLoader
                 add == null ? [0, 0, 0, 0, 0] : [add.star3Ce, add.star6Ce, add.star9Ce, add.star12Ce, add.star15Ce],
                 p == null ? ["", "", ""] : [p.star1Bonus, p.star2Bonus, p.star3Bonus]);
         });
+        var common = new CommonConfSet(c.commonConf);
         return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId),
+            new RegenRule(common.psMaxPnt, common.psHurAdd, common.psAddPer),
+            new RegenRule(common.mpMaxPnt, common.mpHurAdd, common.mpAddPer),
             c.heroLvConf.Select(l => (l.heroLev, l.needExp)));
     }
 }

@@ -5,8 +5,11 @@ using Pb;
 
 namespace GameServer.Ws;
 
-/// <summary>One client WebSocket. Sends are serialised: a WebSocket allows one send at a time.</summary>
-public sealed class Connection(WebSocket socket, int id)
+/// <summary>
+/// One client WebSocket. Sends are serialised (a WebSocket allows one send at a time) and bounded in time: a client
+/// that stops reading is cut off after <paramref name="sendTimeout"/> instead of holding the connection for ever.
+/// </summary>
+public sealed class Connection(WebSocket socket, int id, TimeSpan sendTimeout)
 {
     private readonly SemaphoreSlim sendLock = new(1, 1);
     private long uid;
@@ -21,14 +24,30 @@ public sealed class Connection(WebSocket socket, int id)
         set => Interlocked.Exchange(ref uid, value);
     }
 
+    /// <summary>Sends one frame; a send that does not finish in time aborts the socket (the read loop then ends).</summary>
     public async Task SendAsync(Response frame, CancellationToken ct)
     {
         var bytes = frame.ToByteArray();
-        await sendLock.WaitAsync(ct).ConfigureAwait(false);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        limit.CancelAfter(sendTimeout);
+        try
+        {
+            await sendLock.WaitAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            Socket.Abort();
+            throw new WebSocketException(WebSocketError.Faulted, "send timed out");
+        }
         try
         {
             if (Socket.State == WebSocketState.Open)
-                await Socket.SendAsync(bytes, WebSocketMessageType.Binary, true, ct).ConfigureAwait(false);
+                await Socket.SendAsync(bytes, WebSocketMessageType.Binary, true, limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            Socket.Abort();
+            throw new WebSocketException(WebSocketError.Faulted, "send timed out");
         }
         finally
         {
@@ -36,22 +55,27 @@ public sealed class Connection(WebSocket socket, int id)
         }
     }
 
-    /// <summary>Starts the closing handshake; aborts the socket when the peer does not answer within a few seconds.</summary>
+    /// <summary>Starts the closing handshake; aborts the socket when the peer does not answer within a few seconds
+    /// or when a stuck send keeps the close from going out.</summary>
     public async Task CloseAsync(WebSocketCloseStatus status, string text)
     {
-        await sendLock.WaitAsync().ConfigureAwait(false);
+        var locked = false;
         try
         {
+            using var limit = new CancellationTokenSource(sendTimeout);
+            await sendLock.WaitAsync(limit.Token).ConfigureAwait(false);
+            locked = true;
             if (Socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                await Socket.CloseOutputAsync(status, text, CancellationToken.None).ConfigureAwait(false);
+                await Socket.CloseOutputAsync(status, text, limit.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException)
         {
-            // the socket is already gone
+            // the socket is gone or stuck
+            Socket.Abort();
         }
         finally
         {
-            sendLock.Release();
+            if (locked) sendLock.Release();
         }
         _ = Task.Delay(TimeSpan.FromSeconds(5)).ContinueWith(_ =>
         {
@@ -64,8 +88,20 @@ public sealed class Connection(WebSocket socket, int id)
 public sealed class ConnectionRegistry
 {
     private readonly ConcurrentDictionary<long, Connection> byUid = new();
+    private readonly ConcurrentDictionary<int, Connection> open = new();
 
     public int Count => byUid.Count;
+
+    /// <summary>Every connection whose socket is being served, logged in or not.</summary>
+    public IReadOnlyCollection<Connection> Open => [.. open.Values];
+
+    public void Opened(Connection conn) => open[conn.Id] = conn;
+
+    public void Closed(Connection conn)
+    {
+        open.TryRemove(conn.Id, out _);
+        Unbind(conn);
+    }
 
     /// <summary>Binds the account to the connection; returns the connection it replaced, already unbound, or null.</summary>
     public Connection? Bind(long uid, Connection conn)

@@ -42,12 +42,18 @@ public sealed class GameConnectionService
         this.log = log;
     }
 
+    private bool stopping;
+
     public ConnectionRegistry Registry => registry;
 
     public async Task RunAsync(WebSocket socket, CancellationToken aborted)
     {
-        var conn = new Connection(socket, Interlocked.Increment(ref nextId));
+        var conn = new Connection(socket, Interlocked.Increment(ref nextId), options.SendTimeout);
+        registry.Opened(conn);
         log.LogInformation("ws #{Id} open", conn.Id);
+        // A connection accepted while the stop was already closing the others would be missed by that pass.
+        Interlocked.MemoryBarrier();
+        if (Volatile.Read(ref stopping)) await conn.CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping");
         _ = Task.Delay(options.LoginTimeout, aborted).ContinueWith(async t =>
         {
             if (!t.IsCanceled && conn.Uid == 0 && socket.State == WebSocketState.Open)
@@ -100,7 +106,7 @@ public sealed class GameConnectionService
         }
         finally
         {
-            registry.Unbind(conn);
+            registry.Closed(conn);
             log.LogInformation("ws #{Id} closed (uid {Uid})", conn.Id, conn.Uid);
         }
     }
@@ -118,13 +124,14 @@ public sealed class GameConnectionService
             await conn.SendAsync(Error(new Request(), ResultCodes.BadRequest, "malformed frame"), ct).ConfigureAwait(false);
             return;
         }
-        if (req.Sub is < 0 or > 9 || req.Cmd < 0)
+        var whole = CommandCode.TryFromParts(req.Cmd, req.Sub, out var code);
+        if (!whole || !CommandTable.IsClientCommand(code))
         {
-            log.LogWarning("ws #{Id}: bad command {Cmd}/{Sub}", conn.Id, req.Cmd, req.Sub);
-            await conn.SendAsync(Error(req, ResultCodes.BadRequest, "bad command code"), ct).ConfigureAwait(false);
+            var shown = whole ? $"{code}" : $"{req.Cmd}/{req.Sub}";
+            log.LogWarning("ws #{Id}: unknown command {Code}", conn.Id, shown);
+            await conn.SendAsync(Error(req, ResultCodes.UnknownCommand, $"未知命令 ({shown})"), ct).ConfigureAwait(false);
             return;
         }
-        var code = req.Cmd * 10 + req.Sub;
         if (code == CommandCode.Login)
         {
             await LoginAsync(conn, req, ct).ConfigureAwait(false);
@@ -139,11 +146,11 @@ public sealed class GameConnectionService
         }
         if (!handlers.TryGetValue(code, out var handler))
         {
-            var known = CommandTable.IsClientCommand(code);
-            log.LogWarning("ws #{Id}: {Kind} code {Code}", conn.Id, known ? "unserved" : "unknown", code);
-            await conn.SendAsync(known
-                ? Error(req, ResultCodes.NotAvailable, $"功能暂未开放 ({code})")
-                : Error(req, ResultCodes.UnknownCommand, $"未知命令 ({code})"), ct).ConfigureAwait(false);
+            log.LogWarning("ws #{Id}: unserved code {Code}", conn.Id, code);
+            var notYet = $"功能暂未开放 ({code})";
+            await conn.SendAsync(TipReplies.TryRefusal(code, notYet, out var tip)
+                ? new Response { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = ResultCodes.Ok, Body = tip }
+                : Error(req, ResultCodes.NotAvailable, notYet), ct).ConfigureAwait(false);
             return;
         }
 
@@ -155,8 +162,9 @@ public sealed class GameConnectionService
                 var now = clock.GetUtcNow().ToUnixTimeSeconds();
                 var player = players.Load(uid) ?? throw new InvalidOperationException($"no record for uid {uid}");
                 world.Refresh(player, now);
-                reply = handler.Handle(new CommandContext(uid, player, now, world, battles), code, req.Body);
-                if (reply.Code == ResultCodes.Ok && reply.Changed) players.Save(player);
+                var ctx = new CommandContext(uid, player, now, world, battles);
+                reply = handler.Handle(ctx, code, req.Body);
+                if (reply.Code == ResultCodes.Ok) await players.CommitAsync(player, reply.Changed, ctx.Writes, ct).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -165,6 +173,8 @@ public sealed class GameConnectionService
             reply = Reply.Fail(ResultCodes.ServerError, "服务器内部错误");
         }
         if (reply.Code != ResultCodes.Ok) log.LogInformation("ws #{Id} uid {Uid}: {Code} refused with {Result}", conn.Id, uid, code, reply.Code);
+        if (reply.Code == ResultCodes.Refused && TipReplies.TryRefusal(code, reply.Body.ToStringUtf8(), out var refusal))
+            reply = Reply.ReadOnly() with { Body = refusal };
         await conn.SendAsync(new Response { Cmd = req.Cmd, Sub = req.Sub, Stt = req.Stt, Code = reply.Code, Body = reply.Body }, ct)
             .ConfigureAwait(false);
     }
@@ -210,7 +220,7 @@ public sealed class GameConnectionService
         if (replaced != null)
         {
             log.LogInformation("uid {Uid}: logged in again on ws #{Id}, closing ws #{Old}", uid, conn.Id, replaced.Id);
-            _ = replaced.CloseAsync(WebSocketCloseStatus.PolicyViolation, "logged in elsewhere");
+            _ = replaced.CloseAsync((WebSocketCloseStatus)CloseReasons.LoggedInElsewhere, CloseReasons.LoggedInElsewhereText);
         }
         log.LogInformation("ws #{Id}: uid {Uid} logged in (reconnect {Reconnect})", conn.Id, uid, req.Reconnect);
         await conn.SendAsync(new Response
@@ -218,6 +228,19 @@ public sealed class GameConnectionService
             Cmd = frame.Cmd, Sub = frame.Sub, Stt = frame.Stt, Code = ResultCodes.Ok,
             Body = new Resp { Gamer = record }.ToByteString(),
         }, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>The server is stopping: every game connection gets "going away" at once, so its client reconnects
+    /// to the next server instead of talking to one that no longer listens.</summary>
+    public void CloseAll()
+    {
+        Volatile.Write(ref stopping, true);
+        Interlocked.MemoryBarrier();
+        var open = registry.Open;
+        if (open.Count == 0) return;
+        log.LogInformation("stopping: closing {Count} game connections", open.Count);
+        var closes = open.Select(c => c.CloseAsync(WebSocketCloseStatus.EndpointUnavailable, "server stopping")).ToArray();
+        Task.WaitAll(closes, options.SendTimeout);
     }
 
     private static Response Error(Request req, int code, string text) =>

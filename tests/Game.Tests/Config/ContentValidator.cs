@@ -56,7 +56,10 @@ internal static class ContentValidator
         return keys.ToArray();
     }
 
-    public static List<string> Validate(Confs c)
+    public static List<string> Validate(Confs c) => Validate(c, TestContent.IconMap, TestContent.SheetIcons);
+
+    /// <summary>Checks the tables, and their icon addresses against an icon choice and the icon names in a sheet.</summary>
+    public static List<string> Validate(Confs c, IconChoice icons, IReadOnlySet<string> sheet)
     {
         var errors = new List<string>();
         void Err(string table, string what) => errors.Add($"{table}: {what}");
@@ -455,8 +458,38 @@ internal static class ContentValidator
         // texts looked up by fixed keys
         foreach (var key in FixedTextKeys) Text("localizationConf", "screen text", "key", key);
 
+        ValidateIcons(c, icons, sheet, errors);
+
         _ = data;
         return errors;
+    }
+
+    /// <summary>
+    /// Every icon address the game asks for is chosen, its icon is in the sheet, and no two addresses of one group
+    /// (active and passive skills, talents, treasures, buffs, element skills, items, heroes, monster families, ...)
+    /// show the same icon.
+    /// </summary>
+    private static void ValidateIcons(Confs c, IconChoice icons, IReadOnlySet<string> sheet, List<string> errors)
+    {
+        var firstOwner = new Dictionary<(string group, string icon), IconAddress>();
+        foreach (var a in IconAddresses.Of(c))
+        {
+            if (string.IsNullOrEmpty(a.address))
+            {
+                errors.Add($"icons: {a.owner} is empty");
+                continue;
+            }
+            var name = icons.NameOf(a.address);
+            if (name == null)
+            {
+                errors.Add($"icons: {a.owner} \"{a.address}\" is not in {IconChoice.MapFile}");
+                continue;
+            }
+            if (!sheet.Contains(name))
+                errors.Add($"icons: {a.owner} \"{a.address}\" shows {name}, which the icon sheet lacks (rebuild it with tools/IconAtlas)");
+            if (!firstOwner.TryAdd((a.group, name), a))
+                errors.Add($"icons: {a.owner} \"{a.address}\" shares the icon {name} with {firstOwner[(a.group, name)].owner} ({a.group} icons must differ)");
+        }
     }
 
     // Hero buffs granted with their data (dazed, roar daze) read no level numbers.

@@ -70,6 +70,11 @@ public class ContentValidatorTests
         ["ability name without text"] = (c => c.skillConf[0].skillName = "no_such_key", "skillName \"no_such_key\" has no localisation"),
         ["screen text missing"] = (c => c.localizationConf = c.localizationConf.Where(l => l.locKey != "new_player_guide_w_17").ToArray(), "\"new_player_guide_w_17\" has no localisation"),
         ["text without English"] = (c => c.localizationConf.First(l => l.locKey == "key_5").locEn = "", "\"key_5\" lacks its Chinese or English text"),
+        ["ability names an unchosen icon"] = (c => c.skillConf.First(s => s.skillId == 10002).skillIconAddress = "Icon_Skill_NotDrawn", "skillConf 10002 skillIconAddress \"Icon_Skill_NotDrawn\" is not in icons/iconMap.json"),
+        ["two skills show one icon"] = (c => c.skillConf.First(s => s.skillId == 11003).skillIconAddress = "Icon_Skill_Fire", "skillConf 11003 skillIconAddress \"Icon_Skill_Fire\" shares the icon fireball with skillConf 10002"),
+        ["item names an unchosen icon"] = (c => c.homeItemConf.First(i => i.itemId == 22333).itemPng = "Item_99999", "homeItemConf 22333 itemPng \"Item_99999\" is not in"),
+        ["monster family without icon"] = (c => c.enemyConf.First(e => e.monsterId == 20304).monsterAddress = "Enemy_29999", "enemyConf 20304 monsterAddress \"Enemy_29999\" is not in"),
+        ["hero without icon"] = (c => c.heroConf[3].heroAddress = "", "heroConf 10004 heroAddress is empty"),
         ["duplicate key caught by loading"] = (c => c.enemyConf[1].monsterId = c.enemyConf[0].monsterId, "loading: configuration confs/enemyConf.json"),
     };
 
@@ -87,5 +92,24 @@ public class ContentValidatorTests
         var errors = ContentValidator.Validate(confs);
         Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)),
             $"{name}: no error containing \"{expected}\" among:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void IconChoiceAgainstTheSheetIsChecked()
+    {
+        var confs = TestContent.LoadCopy();
+        var map = TestContent.IconMap.ByAddress.ToDictionary();
+
+        // A chosen icon the sheet was not rebuilt for.
+        map["Icon_Treasure_Slam"] = "no-such-icon";
+        // Two treasures choosing the same icon.
+        map["Icon_Treasure_Meteor"] = map["Icon_Treasure_InvincibleShield"];
+        var errors = ContentValidator.Validate(confs, new IconChoice(map), TestContent.SheetIcons);
+
+        Assert.Contains(errors, e => e.Contains("skillConf 50004 skillIconAddress \"Icon_Treasure_Slam\" shows no-such-icon, which the icon sheet lacks", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("skillConf 50010 skillIconAddress \"Icon_Treasure_Meteor\" shares the icon shield-reflect with skillConf 50001", StringComparison.Ordinal));
+        // The same icon in two groups is fine: the demon treasure's shield and a buff may look alike.
+        Assert.DoesNotContain(errors, e => e.Contains("Icon_ElementSkill_Fire", StringComparison.Ordinal));
+        Assert.Equal(2, errors.Count);
     }
 }

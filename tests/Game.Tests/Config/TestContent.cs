@@ -8,6 +8,18 @@ internal static class TestContent
 
     public static string Dir => dir.Value;
 
+    private static readonly Lazy<IconChoice> iconMap = new(() => IconChoice.Parse(File.ReadAllText(Path.Combine(Dir, IconChoice.MapFile))));
+    private static readonly Lazy<Engine.Rendering.ImageAtlas> sheet = new(() => Engine.Rendering.ImageAtlas.Load(Path.Combine(Dir, IconChoice.SheetIndexFile)));
+
+    /// <summary>The committed icon choice.</summary>
+    public static IconChoice IconMap => iconMap.Value;
+
+    /// <summary>The committed icon sheet's index.</summary>
+    public static Engine.Rendering.ImageAtlas Sheet => sheet.Value;
+
+    /// <summary>The icon names in the committed sheet (without the sprite prefix).</summary>
+    public static IReadOnlySet<string> SheetIcons => Sheet.Names.Select(n => n[Sheet.Prefix.Length..]).ToHashSet(StringComparer.Ordinal);
+
     /// <summary>Every configuration file's text by its address ("AppConf.xml", "confs/heroConf.json" ...).</summary>
     public static Dictionary<string, string> Files() => new(files.Value);
 

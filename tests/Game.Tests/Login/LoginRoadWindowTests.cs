@@ -77,7 +77,10 @@ public class LoginRoadWindowTests
             Assert.Equal(newPlayer["level"]!.GetValue<int>().ToString(), h["lev"]);
             Assert.Equal(newPlayer["gold"]!.GetValue<long>().ToString(), h["gold"]);
             Assert.Equal(newPlayer["diamonds"]!.GetValue<int>().ToString(), h["diam"]);
-            Assert.True(int.Parse(h["ps"]) >= newPlayer["stamina"]!.GetValue<int>(), "stamina below the new player's: " + h["ps"]);
+            // a new player starts with the common table's full stamina, the cap the top bar shows
+            var psMax = JsonNode.Parse(File.ReadAllText(Path.Combine(root, "content", "confs", "commonConf.json")))!.AsArray()
+                .Single(r => r!["fieldName"]!.GetValue<string>() == "ps.max.pnt")!["fieldValue"]!.GetValue<string>();
+            Assert.Equal(psMax, h["ps"]);
             Assert.Contains("loading: shown", out1);
             Assert.Contains("login: closed", out1);
             Assert.Contains($"home: top bar nick={h["nick"]} lev={h["lev"]} gold={h["gold"]} diam={h["diam"]}", out1);

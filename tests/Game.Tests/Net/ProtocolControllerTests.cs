@@ -98,23 +98,35 @@ public sealed class ProtocolControllerTests
         s.PumpUntil(() => s.Logs().Count(l => l == "login succeed!") == 1, "first login");
         Assert.Contains("(reconnect False)", s.ServerLog());
 
-        // another login of the account drops this connection; the reconnect logs in again with reconnect true
+        // a later open of the run logs in with reconnect true
+        s.Net.pbController.Connect();
+        s.PumpUntil(() => s.Logs().Count(l => l == "login succeed!") == 2, "second login");
+        Assert.Contains("(reconnect True)", s.ServerLog());
+        Assert.True(s.Host.IsWsConnected);
+    }
+
+    [Fact]
+    public async Task Logged_in_elsewhere_shows_the_error_screen_and_does_not_reconnect()
+    {
+        await using var s = await NetScope.StartAsync();
+        Register(s);
+        s.Net.WsConnect();
+        s.PumpUntil(() => s.Logs().Contains("login succeed!"), "login");
+
         using (var other = new ClientWebSocket())
         {
             await other.ConnectAsync(new Uri(s.Server.WsUrl), CancellationToken.None);
             var user = s.Host.Player.RegisterReply()!.user;
             var frame = new Request { Cmd = 1005, Body = new Req { Uid = user.uid, Token = s.Host.NetEnv.token }.ToByteString() };
             await other.SendAsync(frame.ToByteArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
-            s.PumpUntil(() => s.Host.delayed.Count == 1, "drop");
+            s.PumpUntil(() => s.Host.netErrorScreens == 1, "error screen");
             Assert.False(s.Host.IsWsConnected);
             Assert.False(HeartbeatRunning(s));
-            Assert.Equal(ProtocolController.ReconnectDelay, s.Host.delayed[0].seconds);
+            Assert.Empty(s.Host.delayed);
+            Assert.Equal(ProtocolController.LoggedInElsewhereText, s.Host.NetErrorMsg);
+            Assert.Contains(s.Errors(), e => e.StartsWith($"ws closed: {CloseReasons.LoggedInElsewhere}, "));
             await other.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
         }
-        s.Host.RunDelayed();
-        s.PumpUntil(() => s.Logs().Count(l => l == "login succeed!") == 2, "second login");
-        Assert.Contains("(reconnect True)", s.ServerLog());
-        Assert.True(s.Host.IsWsConnected);
     }
 
     [Fact]

@@ -65,4 +65,54 @@ public sealed class ShowcaseWindowTests
             Raylib.UnloadImage(img);
         }
     }
+
+    [WindowFact]
+    public void The_icon_board_draws_the_art_icons_from_the_sheet()
+    {
+        DisplayCheck.Require();
+        var dir = Path.Combine(Path.GetTempPath(), "icons-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "icons.png");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in new[]
+                 {
+                     Path.Combine(AppContext.BaseDirectory, "Game.dll"), ScreenShowcase.Flag, IconBoard.Flag, "--width", "540", "--height", "960",
+                     "--no-audio", "--config-dir", dir, "--data-dir", dir, "--screenshot", shot, "--frames", "10",
+                 })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the showcase did not finish");
+        string log = output.Result + errors.Result;
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + log);
+        Assert.Contains("sprite sheet iconAtlas.png loaded", log);
+        Assert.DoesNotContain("procedural icon", log);
+
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The first item (stamina): its white glyph over the dark blue backing inside the rarity frame.
+            int white = 0, backing = 0;
+            for (int x = 14; x < 64; x++)
+            {
+                for (int y = 79; y < 129; y++)
+                {
+                    var c = Pixel(img, x, y);
+                    if (c is { R: > 220, G: > 220, B: > 220 }) white++;
+                    else if (c.B > c.R + 20) backing++;
+                }
+            }
+            Assert.True(white > 150 && backing > 150, $"stamina icon: {white} white and {backing} backing pixels");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
 }

@@ -110,6 +110,6 @@ public sealed class AccountApiTests
         Assert.Equal(c.Token, log.Cookie);
 
         Assert.Equal(0, (await c.PostAsync(11030, new JsonObject { ["device"] = "MAC:00:11:22:33:44:55" })).Code);
-        Assert.NotEqual(0, (await c.PostAsync(11030, new JsonObject())).Code);
+        Assert.Equal(0, (await c.PostAsync(11030, new JsonObject())).Code); // no interface to report: accepted
     }
 }

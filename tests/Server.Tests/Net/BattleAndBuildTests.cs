@@ -42,7 +42,7 @@ public sealed class BattleAndBuildTests
         Assert.Equal([1, 1, 1], after.ChapNow.Single(s => s.Sid == 100101).Pass.OrderBy(p => p.Id).Select(p => p.Stat));
         var stamina = end.Bonus.Concat(end.FBonus).Concat(end.WBonus).Where(i => i.Item_ == 21001).Sum(i => i.Nums);
         Assert.Equal(start.Ps + stamina, after.Ps);
-        Assert.Equal(after.Ps < 30, after.NextPsTime > 0);
+        Assert.Equal(after.Ps < f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables.Stamina.Max, after.NextPsTime > 0);
 
         // a second win of the same stage the same day brings neither first-clear nor first-win rewards
         var start2 = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
@@ -89,14 +89,15 @@ public sealed class BattleAndBuildTests
         Assert.Equal(1, (await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 999999 })).Code);
         Assert.Equal(5, (await c.CallAsync(21371, new ReqChgStt { Hid = 10006, Stage = 100101 })).Code);
         Assert.Equal(5, (await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 100103 })).Code);
-        for (var i = 0; i < 3; i++) await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
+        var rule = f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().Tables.Stamina;
+        for (var i = 0; i < g.Ps / 10; i++) await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
         var tired = await c.CallAsync(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
         Assert.Equal(5, tired.Code);
         Assert.Equal("体力不足", tired.Body.ToStringUtf8());
 
         // stamina comes back with time
-        f.Clock.Advance(TimeSpan.FromSeconds(300 * 10));
-        Assert.Equal(10, (await c.LoginRecordAsync()).Ps);
+        f.Clock.Advance(TimeSpan.FromSeconds(rule.Period * 10 / rule.Add));
+        Assert.Equal(g.Ps % 10 + 10, (await c.LoginRecordAsync()).Ps);
     }
 
     [Fact]
@@ -158,5 +159,35 @@ public sealed class BattleAndBuildTests
         Assert.Equal("奖励已领取", (await c.CallAsync(21375, new ReqStgPass { Stage = 100101, Stars = 1 })).Body.ToStringUtf8());
         Assert.Equal(5, (await c.CallAsync(21375, new ReqStgPass { Stage = 100101, Stars = 3 })).Code);
         Assert.Equal(before.Gold + item.Nums, (await c.LoginRecordAsync()).Gold);
+    }
+}
+
+public sealed class BattleLengthBoundTests
+{
+    private static ReqChgEnd Maxed(string token, int hero) => new()
+    {
+        Stage = 100101, Hid = hero, Tk = token, Result = 1, Stars = 3, Waves = int.MaxValue, Kills = int.MaxValue,
+        Dragons = int.MaxValue, Coins = int.MaxValue, Stones = int.MaxValue, BuyBook = int.MaxValue, AdvMonster = int.MaxValue,
+        GldMonster = int.MaxValue, Boss = int.MaxValue,
+    };
+
+    [Theory]
+    // seconds of battle -> most diamonds and hero experience the battle itself may pay
+    [InlineData(1, 2, 55)]
+    [InlineData(60, 32, 70)]
+    [InlineData(600, 302, 205)]
+    public async Task A_battles_rewards_are_bounded_by_its_length(int seconds, int maxDiamonds, int maxHeroExp)
+    {
+        await using var f = await ServerFixture.StartAsync();
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        var g = await c.LoginRecordAsync();
+        var start = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
+        f.Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+        var end = await c.CallOkAsync<RespChgEnd>(21372, Maxed(start.Tk, g.Select));
+        var diamonds = end.Bonus.Where(i => i.Item_ == 21004).Sum(i => (long)i.Nums);
+        Assert.InRange(diamonds, 1, maxDiamonds);
+        Assert.InRange(end.HeroExpAdd, 1, maxHeroExp);
     }
 }

@@ -20,7 +20,8 @@ public sealed class GameConnectionTests
         var hero = Assert.Single(g.HeroOwn, h => h.Hid == g.Select);
         Assert.True(hero.Exp >= tables.HeroExpOfLevel(1), "the starting hero has at least level 1");
         Assert.Equal(g.Select.ToString(), g.Head);
-        Assert.Equal(30, g.Ps);
+        Assert.Equal(tables.Stamina.Max, g.Ps); // a new player starts full
+        Assert.Equal(tables.Energy.Max, g.Mp);
         Assert.True(g.Gold > 0);
         Assert.Equal(1001, g.Chapter);
         Assert.Equal([100101, 100102, 100103, 100104, 100105], g.ChapNow.Select(s => s.Sid));

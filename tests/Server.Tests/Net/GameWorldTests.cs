@@ -7,9 +7,10 @@ namespace Server.Tests.Net;
 public sealed class GameWorldTests
 {
     private static GameWorld World() => new(
-        new GameTables([new StageInfo(100101, [1, 2, 3, 4, 5], [1, 1, 1, 1, 1], ["21003_1", "", ""])], [10001], [11, 12]),
-        new ServerRules { StaminaMax = 30, StaminaRegenSeconds = 300 },
-        new NewPlayerTemplate { Hero = 10001, Stamina = 30 });
+        new GameTables([new StageInfo(100101, [1, 2, 3, 4, 5], [1, 1, 1, 1, 1], ["21003_1", "", ""])], [10001], [11, 12],
+            new GameCore.RegenRule(30, 1, 300), new GameCore.RegenRule(50, 5, 3600)),
+        new ServerRules(),
+        new NewPlayerTemplate { Hero = 10001 });
 
     [Theory]
     // stamina, next point due (0 = none), seconds later -> stamina, seconds to the next point
@@ -65,6 +66,9 @@ public sealed class GameWorldTests
             heroConf = [new GameConfig.HeroConf { heroId = 10001 }],
             tableHomeTreasureCombConf = [new GameConfig.TableHomeTreasureCombConf { combId = 12 }, new GameConfig.TableHomeTreasureCombConf { combId = 11 }],
             heroLvConf = [new GameConfig.HeroLvConf { heroLev = 0, needExp = 0 }, new GameConfig.HeroLvConf { heroLev = 1, needExp = 10 }],
+            commonConf = GameConfig.CommonConfSet.RequiredNames
+                .Select(n => new GameConfig.CommonConf { fieldName = n, fieldValue = n switch { "ps.max.pnt" => "40", "ps.hur.add" => "2", "ps.add.per" => "90", _ => "7" } })
+                .ToArray(),
         };
         var t = TablesLoader.FromConfs(confs);
         var s = t.Stage(100101)!;
@@ -75,6 +79,8 @@ public sealed class GameWorldTests
         Assert.True(t.IsHero(10001));
         Assert.Equal([11, 12], t.CombinationIds);
         Assert.Equal(10, t.HeroExpOfLevel(1));
+        Assert.Equal(new GameCore.RegenRule(40, 2, 90), t.Stamina);
+        Assert.Equal(new GameCore.RegenRule(7, 7, 7), t.Energy);
 
         var world = new GameWorld(t, new ServerRules(), new NewPlayerTemplate { Hero = 10001, HeroExp = 0 });
         Assert.Equal(10, world.NewPlayer(5, 0).Record.HeroOwn.Single().Exp);

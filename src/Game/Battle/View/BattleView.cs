@@ -30,12 +30,18 @@ public sealed class BattleView : Renderer
 
     private Sprite white = null!, circle = null!, ring = null!, glow = null!, star = null!, diamond = null!, bar = null!, sword = null!, triangle = null!;
     private readonly Dictionary<string, Sprite> shapes = new();
+    private readonly Dictionary<string, Silhouette?> silhouettes = new();
+
+    /// <summary>A silhouette of the icon sheet and its outline (the icon grown on a larger sprite of the same centre).</summary>
+    private sealed record Silhouette(Sprite body, Sprite? edge);
     private CameraView cueView;
     private Action<BattleCues.Cue, float>? drawCue;
 
     protected override void Awake()
     {
         Space = RenderSpace.World;
+        // The icon sheet goes to the GPU as the battle opens, not at the first enemy.
+        GameIcons.Prepare();
         white = Sprites.White;
         circle = Sprites.Get("circle");
         ring = Sprites.Get("ring");
@@ -52,6 +58,47 @@ public sealed class BattleView : Renderer
         if (!shapes.TryGetValue(name, out var s))
             shapes[name] = s = Sprites.Get(name);
         return s;
+    }
+
+    /// <summary>The art silhouette of a hero or monster family by its address, or null (procedural shape).</summary>
+    private Silhouette? SilhouetteOf(string address)
+    {
+        if (!silhouettes.TryGetValue(address, out var s))
+        {
+            var body = GameIcons.SheetSprite(address);
+            Sprite? edge = null;
+            if (body != null)
+                Sprites.TryGet(body.Name + GameIcons.EdgeSuffix, out edge);
+            silhouettes[address] = s = body == null ? null : new Silhouette(body, edge);
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// A silhouette with its outline in <paramref name="edge"/> under it (without an outline sprite: the silhouette
+    /// nudged four ways), facing the way the fighter moves.
+    /// </summary>
+    private static void SilhouetteSprite(in CameraView view, Silhouette s, Vector2 world, float sizeWorld, Color body, Color edge, bool flipX)
+    {
+        float ppu = view.PixelsPerUnit;
+        var at = view.WorldToScreen(world);
+        float px = sizeWorld * ppu;
+        if (at.X + px < 0 || at.Y + px < 0 || at.X - px > view.ScreenWidth || at.Y - px > view.ScreenHeight)
+            return;
+        var size = new Vector2(px);
+        if (s.edge != null)
+        {
+            Graphics.DrawSprite(s.edge, at, size * (s.edge.Width / s.body.Width), 0f, edge, flipX);
+        }
+        else
+        {
+            float o = MathF.Max(1.5f, px * 0.035f);
+            Graphics.DrawSprite(s.body, at + new Vector2(-o, -o), size, 0f, edge, flipX);
+            Graphics.DrawSprite(s.body, at + new Vector2(o, -o), size, 0f, edge, flipX);
+            Graphics.DrawSprite(s.body, at + new Vector2(-o, o), size, 0f, edge, flipX);
+            Graphics.DrawSprite(s.body, at + new Vector2(o, o), size, 0f, edge, flipX);
+        }
+        Graphics.DrawSprite(s.body, at, size, 0f, body, flipX);
     }
 
     protected override void Draw(in CameraView view)
@@ -77,11 +124,7 @@ public sealed class BattleView : Renderer
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
         {
-            foreach (var e in enemies)
-            {
-                if (e.Alive)
-                    DrawEnemy(view, e, crt.pos, now);
-            }
+            DrawEnemies(view, enemies, crt.pos, now);
         }
 
         if (hero != null && hero.visible && !hero.rig.Destroyed)
@@ -183,13 +226,15 @@ public sealed class BattleView : Renderer
         return k <= 0f ? c : Color.Lerp(c, FlashRed, k);
     }
 
-    private void DrawEnemy(in CameraView view, EnemyData e, Vector2 heroPos, float now)
+    /// <summary>Where and how large an enemy is drawn this frame.</summary>
+    private readonly record struct EnemyPose(Vector2 pos, Vector2 at, float size, float scale, bool windup, float face, int type);
+
+    private static EnemyPose PoseOf(EnemyData e, Vector2 heroPos, float now)
     {
         var r = e.enemyRef;
         var look = BattleLooks.Enemy(r.address);
         float size = look.size * MathF.Abs(r.renderScale.Y);
         var pos = r.Position;
-        int type = e.conf.monsterType;
         float scale = 1f;
         var lunge = Vector2.Zero;
         bool windup = false;
@@ -208,44 +253,85 @@ public sealed class BattleView : Renderer
                     lunge = Vector2.Normalize(toHero) * 0.22f * (1f - (since - r.attackDelay) / 0.15f);
             }
         }
-        var at = pos + lunge;
-        var s = new Vector2(size * scale);
-        Sprite(view, circle, pos + new Vector2(0f, -size * 0.42f), new Vector2(size * 0.9f, size * 0.35f), 0f, Shadow);
+        // Negative x scale faces right.
+        return new EnemyPose(pos, pos + lunge, size, scale, windup, r.renderScale.X < 0f ? 1f : -1f, e.conf.monsterType);
+    }
 
-        if (type == MonsterTypes.Boss || type == MonsterTypes.Demon)
+    /// <summary>
+    /// The enemies in three passes so that sprites of one texture follow each other (one draw call each): shadows and
+    /// rank auras, then the bodies (silhouettes from the icon sheet), then wind-up rings and rank marks.
+    /// </summary>
+    private void DrawEnemies(in CameraView view, List<EnemyData> enemies, Vector2 heroPos, float now)
+    {
+        poses.Clear();
+        foreach (var e in enemies)
+        {
+            if (e.Alive)
+                poses.Add((e, PoseOf(e, heroPos, now)));
+        }
+
+        foreach (var (_, p) in poses)
+            DrawEnemyUnder(view, p, now);
+        foreach (var (e, p) in poses)
+            DrawEnemyBody(view, e, p);
+        foreach (var (_, p) in poses)
+            DrawEnemyOver(view, p);
+    }
+
+    private readonly List<(EnemyData e, EnemyPose p)> poses = new();
+
+    private void DrawEnemyUnder(in CameraView view, in EnemyPose p, float now)
+    {
+        var s = new Vector2(p.size * p.scale);
+        Sprite(view, circle, p.pos + new Vector2(0f, -p.size * 0.42f), new Vector2(p.size * 0.9f, p.size * 0.35f), 0f, Shadow);
+        if (p.type == MonsterTypes.Boss || p.type == MonsterTypes.Demon)
         {
             float pulse = 1f + 0.06f * MathF.Sin(now * 6f);
-            Sprite(view, glow, pos, s * 1.9f * pulse, 0f, (type == MonsterTypes.Demon ? new Color(170, 60, 255) : BossRed).WithAlpha(0.45f));
-            Sprite(view, ring, pos, s * 1.35f, now * 30f, (type == MonsterTypes.Demon ? new Color(200, 120, 255) : BossRed));
+            Sprite(view, glow, p.pos, s * 1.9f * pulse, 0f, (p.type == MonsterTypes.Demon ? new Color(170, 60, 255) : BossRed).WithAlpha(0.45f));
+            Sprite(view, ring, p.pos, s * 1.35f, now * 30f, (p.type == MonsterTypes.Demon ? new Color(200, 120, 255) : BossRed));
         }
-        else if (type == MonsterTypes.Elite || type == 6)
+        else if (p.type == MonsterTypes.Elite || p.type == 6)
         {
-            Sprite(view, ring, pos, s * 1.3f, 0f, Gold);
+            Sprite(view, ring, p.pos, s * 1.3f, 0f, Gold);
         }
-        else if (type == MonsterTypes.Coin)
+        else if (p.type == MonsterTypes.Coin)
         {
-            Sprite(view, glow, pos, s * 1.6f, 0f, Gold.WithAlpha(0.5f));
+            Sprite(view, glow, p.pos, s * 1.6f, 0f, Gold.WithAlpha(0.5f));
         }
+    }
 
-        var shape = Shape(look.shape);
+    private void DrawEnemyBody(in CameraView view, EnemyData e, in EnemyPose p)
+    {
+        var r = e.enemyRef;
+        var look = BattleLooks.Enemy(r.address);
         var body = Tint(look.color, r.color);
         if (e.isShadow)
             body = Color.Lerp(body, new Color(60, 255, 90), 0.5f).WithAlpha(0.7f);
-        Sprite(view, shape, at, s * 1.12f, 0f, Outline);
-        Sprite(view, shape, at, s, 0f, body);
-        if (windup)
-            Sprite(view, ring, at, s * (1.2f + 0.3f * scale), 0f, new Color(255, 80, 60, 200));
+        if (SilhouetteOf(r.address) is { } art)
+        {
+            // The family's silhouette is the body: its shape tells the family apart, its colour the family's hue.
+            SilhouetteSprite(view, art, p.at, p.size * p.scale * 1.2f, body, Outline, p.face > 0f);
+            return;
+        }
 
-        // Eyes look the way it faces (negative x scale faces right).
-        float face = r.renderScale.X < 0f ? 1f : -1f;
-        var eye = at + new Vector2(face * size * 0.18f, size * 0.1f);
-        Sprite(view, circle, eye, new Vector2(size * 0.2f), 0f, Color.White);
-        Sprite(view, circle, eye + new Vector2(face * size * 0.04f, 0f), new Vector2(size * 0.1f), 0f, new Color(20, 20, 20));
+        var s = new Vector2(p.size * p.scale);
+        var shape = Shape(look.shape);
+        Sprite(view, shape, p.at, s * 1.12f, 0f, Outline);
+        Sprite(view, shape, p.at, s, 0f, body);
+        // Eyes look the way it faces.
+        var eye = p.at + new Vector2(p.face * p.size * 0.18f, p.size * 0.1f);
+        Sprite(view, circle, eye, new Vector2(p.size * 0.2f), 0f, Color.White);
+        Sprite(view, circle, eye + new Vector2(p.face * p.size * 0.04f, 0f), new Vector2(p.size * 0.1f), 0f, new Color(20, 20, 20));
+    }
 
-        if (type == MonsterTypes.Boss || type == MonsterTypes.Demon)
-            Sprite(view, star, at + new Vector2(0f, size * 0.62f), new Vector2(size * 0.4f), 0f, Gold);
-        else if (type == MonsterTypes.Elite || type == 6)
-            Sprite(view, diamond, at + new Vector2(0f, size * 0.62f), new Vector2(size * 0.25f), 0f, Gold);
+    private void DrawEnemyOver(in CameraView view, in EnemyPose p)
+    {
+        if (p.windup)
+            Sprite(view, ring, p.at, new Vector2(p.size * p.scale * (1.2f + 0.3f * p.scale)), 0f, new Color(255, 80, 60, 200));
+        if (p.type == MonsterTypes.Boss || p.type == MonsterTypes.Demon)
+            Sprite(view, star, p.at + new Vector2(0f, p.size * 0.62f), new Vector2(p.size * 0.4f), 0f, Gold);
+        else if (p.type == MonsterTypes.Elite || p.type == 6)
+            Sprite(view, diamond, p.at + new Vector2(0f, p.size * 0.62f), new Vector2(p.size * 0.25f), 0f, Gold);
     }
 
     private void DrawHero(in CameraView view, PlayerRef hero, PlayerCrtData crt, float now)
@@ -275,12 +361,21 @@ public sealed class BattleView : Renderer
             weaponAngle = 110f - 160f * MathF.Min(1f, (since - apply) / MathF.Max(whole - apply, 0.001f) * 3f);
 
         var bodyColor = Tint(look.color, hero.hitColor);
-        var shape = Shape(look.shape);
-        Sprite(view, shape, pos, new Vector2(size * 1.14f), 0f, Color.White);
-        Sprite(view, shape, pos, new Vector2(size), 0f, bodyColor);
-        Sprite(view, circle, pos + new Vector2(0f, size * 0.05f), new Vector2(size * 0.45f), 0f, new Color(240, 225, 200));
-        var eye = pos + new Vector2(face * size * 0.12f, size * 0.08f);
-        Sprite(view, circle, eye, new Vector2(size * 0.1f), 0f, new Color(30, 30, 40));
+        if (SilhouetteOf(hero.address) is { } art)
+        {
+            // The hero's own silhouette in his colour, outlined in white so he stands out from the crowd.
+            Sprite(view, glow, pos, new Vector2(size * 1.7f), 0f, look.color.WithAlpha(0.35f));
+            SilhouetteSprite(view, art, pos, size * 1.25f, bodyColor, Color.White, face > 0f);
+        }
+        else
+        {
+            var shape = Shape(look.shape);
+            Sprite(view, shape, pos, new Vector2(size * 1.14f), 0f, Color.White);
+            Sprite(view, shape, pos, new Vector2(size), 0f, bodyColor);
+            Sprite(view, circle, pos + new Vector2(0f, size * 0.05f), new Vector2(size * 0.45f), 0f, new Color(240, 225, 200));
+            var eye = pos + new Vector2(face * size * 0.12f, size * 0.08f);
+            Sprite(view, circle, eye, new Vector2(size * 0.1f), 0f, new Color(30, 30, 40));
+        }
 
         bool ranged = crt.attackType == 1;
         var hand = pos + new Vector2(face * size * 0.55f, 0f);
