@@ -25,6 +25,7 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
     private readonly ISkillMgrProvider<T> provider;
     private readonly List<T> pendingBuffRemovals = new();
     private readonly Queue<SkillCoreCommand> commands = new();
+    private readonly List<T> buffTicks = new();
 
     public SkillManagerCore(ISkillMgrProvider<T> provider)
     {
@@ -119,7 +120,16 @@ public sealed class SkillManagerCore<T> : ISkillMgrCore<T> where T : class, ICor
         foreach (var s in provider.BossTreasures) s.OnUpdate();
         foreach (var s in provider.DemonTreasures) s.OnUpdate();
         foreach (var s in provider.ChestTreasures) s.OnUpdate();
-        foreach (var s in provider.Buffs.Values) s.OnUpdate();
+        // Buffs tick from a copy: a buff's tick may grant or remove buffs (a hit it deals can set off others).
+        buffTicks.AddRange(provider.Buffs.Values);
+        try
+        {
+            foreach (var s in buffTicks) s.OnUpdate();
+        }
+        finally
+        {
+            buffTicks.Clear();
+        }
         foreach (var s in provider.ElementSkills) s.OnUpdate();
 
         if (pendingBuffRemovals.Count > 0)

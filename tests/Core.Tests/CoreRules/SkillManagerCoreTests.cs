@@ -193,4 +193,42 @@ public class SkillManagerCoreTests
         Assert.Equal(7, Assert.Single(p.BossTreasures).Id);
         Assert.Equal(["tick 7"], p.Log);
     }
+
+    [Fact]
+    public void The_end_of_the_update_removes_only_the_noted_buff_object_not_a_successor_under_its_id()
+    {
+        core.AddBuff(30, 0, 0, 0, 0);
+        var old = p.Buffs[30];
+        core.RemoveBuff(old);
+        var fresh = new Skill(30, 1, -4, p.Log);
+        p.Buffs[30] = fresh; // the game put a fresh buff there
+        core.OnUpdate();
+        Assert.Same(fresh, p.Buffs[30]);
+    }
+
+    [Fact]
+    public void Dropping_the_queue_forgets_queued_grants_and_noted_removals()
+    {
+        core.AddBossTreasure(1);
+        core.AddChestTreasure(2, 3);
+        core.AddBuff(30, 0, 0, 0, 0);
+        core.RemoveBuff(p.Buffs[30]);
+        core.DropQueued();
+        core.OnUpdate();
+        Assert.Empty(p.BossTreasures);
+        Assert.Empty(p.ChestTreasures);
+        Assert.True(p.Buffs.ContainsKey(30)); // its noted removal was dropped too
+    }
+
+    [Fact]
+    public void A_buff_tick_may_grant_another_buff()
+    {
+        core.AddBuff(30, 0, 0, 0, 0);
+        p.Buffs[30].OnTick = () => core.AddBuff(31, 0, 0, 0, 0);
+        core.OnUpdate();
+        Assert.True(p.Buffs.ContainsKey(31));
+        p.Log.Clear();
+        core.OnUpdate();
+        Assert.Contains("tick 31", p.Log);
+    }
 }

@@ -270,3 +270,73 @@ public sealed class AbilityFrameTests : AbilityTestBase
         }
     }
 }
+
+[Collection(FrameworkCollection.Name)]
+public sealed class AbilityGrantTests : AbilityTestBase
+{
+    [Fact]
+    public void Debug_grants_put_each_kind_where_the_game_would()
+    {
+        var t = new AbilityTestEnv();
+        Assert.Null(AbilityGrants.Grant("20014, 81003:2, 80004, 70013"));
+        Assert.IsType<Talent_Fly>(t.Crt.skills[0]);
+        Assert.Equal(2f, ((Buff_Dazed)t.Crt.buffs[81003]).lifeTime);
+        Assert.IsType<Buff_ArmorRune>(t.Crt.buffs[80004]);
+        int coins = t.Crt.coin;
+        t.Frame(); // the chest treasure is queued
+        Assert.True(t.Crt.coin > coins);
+
+        Assert.Null(AbilityGrants.Grant("81005"));
+        Assert.Equal(3f, ((Buff_RoarOfLionDazed)t.Crt.buffs[81005]).lifeTime); // a daze without data lasts 3 s
+    }
+
+    [Theory]
+    [InlineData("abc", "not an ability id")]
+    [InlineData("29999", "has no record")]
+    [InlineData("81003:x", "not a number")]
+    public void A_bad_grant_says_why(string list, string why)
+    {
+        new AbilityTestEnv();
+        Assert.Contains(why, AbilityGrants.Grant(list));
+    }
+
+    [Fact]
+    public void Nothing_is_granted_outside_a_battle()
+    {
+        var t = new AbilityTestEnv();
+        t.State.isInBattle = false;
+        Assert.Equal("no battle is running", AbilityGrants.Grant("20014"));
+        Assert.Null(t.Crt.skills[0]);
+        Assert.Equal("unknown command: fly away", GameDrive.Command("fly away"));
+    }
+
+    [Fact]
+    public void The_grant_option_needs_a_battle_and_is_read_in_debug_builds()
+    {
+        var o = DebugBattleOptions.Parse(["--debug-battle", "3", "--grant", "20001,80001"]);
+        Assert.Equal("20001,80001", o.grant);
+        Assert.Throws<ArgumentException>(() => DebugBattleOptions.Parse(["--grant", "20001"]));
+    }
+}
+
+[Collection(FrameworkCollection.Name)]
+public sealed class AbilityTickTests : AbilityTestBase
+{
+    [Fact]
+    public void Abilities_tick_only_while_the_battle_runs()
+    {
+        var t = new AbilityTestEnv();
+        t.skill.SetSkill(0, 20024, 1); // a diamond on its first tick
+        int gems = t.Crt.diamond;
+        t.State.isBattleEnd = true;
+        t.Frame();
+        Assert.Equal(gems, t.Crt.diamond);
+        t.State.isBattleEnd = false;
+        t.State.isInBattle = false;
+        t.Frame();
+        Assert.Equal(gems, t.Crt.diamond);
+        t.State.isInBattle = true;
+        t.Frame();
+        Assert.Equal(gems + 1, t.Crt.diamond);
+    }
+}

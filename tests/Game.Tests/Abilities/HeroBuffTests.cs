@@ -280,4 +280,11 @@ public sealed class HeroBuffTests : AbilityTestBase
         Assert.Equal(held, t.Crt.pos);
         Assert.Equal(2, spells);
     }
+
+    [Theory]
+    [InlineData(0f, 2f, false, 0f, 1f)]  // steered: that way, unit length
+    [InlineData(0f, 0f, true, 1f, 0f)]   // standing: the way he faces
+    [InlineData(0f, 0f, false, -1f, 0f)]
+    public void The_blink_button_blinks_the_way_the_hero_is_steered_or_faces(float x, float y, bool facesRight, float ex, float ey) =>
+        Assert.Equal(new Vector2(ex, ey), BlinkButton.Direction(new Vector2(x, y), facesRight));
 }

@@ -27,6 +27,7 @@ public sealed class DriveScriptTests
         { "expect home: top bar nick=勇者", new DriveStep(1, DriveStepKind.Expect, "home: top bar nick=勇者", DriveScript.DefaultTimeout) },
         { "expect login: signed in within 5", new DriveStep(1, DriveStepKind.Expect, "login: signed in", 5) },
         { "dump state.txt", new DriveStep(1, DriveStepKind.Dump, "state.txt") },
+        { "do grant 20008,81003:2", new DriveStep(1, DriveStepKind.Command, "grant 20008,81003:2") },
         { "QUIT", new DriveStep(1, DriveStepKind.Quit) },
     };
 
@@ -48,6 +49,7 @@ public sealed class DriveScriptTests
     [InlineData("hold W", "hold KEY SECONDS")]
     [InlineData("click @1", "@X,Y")]
     [InlineData("click", "needs")]
+    [InlineData("do", "needs a command")]
     [InlineData("quit now", "quit takes nothing")]
     [InlineData("wait for screen LoginUI within ever", "number of seconds")]
     public void ABadLineIsRefusedWithItsNumber(string line, string why)

@@ -10,16 +10,16 @@ namespace Game;
 public static class AbilityGrants
 {
     /// <summary>
-    /// Grants every ability of <paramref name="spec"/>: ids separated by commas, each optionally followed by up to
+    /// Grants every ability of <paramref name="list"/>: ids separated by commas, each optionally followed by up to
     /// four numbers for a buff (<c>81003:2</c> dazes for 2 s). Answers null when all were granted, else why not.
     /// </summary>
-    public static string? Grant(string spec)
+    public static string? Grant(string list)
     {
         var state = DataCenter.battleState;
         if (!state.isInBattle || GameMgr.skill == null)
             return "no battle is running";
         var inv = CultureInfo.InvariantCulture;
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var bits = part.Split(':');
             if (!int.TryParse(bits[0], NumberStyles.Integer, inv, out int id))

@@ -3,8 +3,8 @@ namespace Game;
 
 /// <summary>
 /// The icons of abilities by icon address ("Icon_" and the class name), made once per address and kept. The
-/// icon is drawn from shapes: the family (skill, talent, treasure, rune, debuff, element) chooses the base
-/// shape, the words of the name the glyph, and the address the hue.
+/// family (skill, talent, treasure, rune, debuff, element) chooses the base shape and the address the hue; the
+/// glyph is the art icon the icon choice gives the address, or a glyph chosen from the words of the name.
 /// </summary>
 public sealed class SkillIconCache
 {
@@ -53,12 +53,15 @@ public sealed class SkillIconCache
                 break;
             }
         }
+        string? art = GameIcons.SpriteOf(address);
         int hash = 17;
         foreach (char c in name)
             hash = unchecked(hash * 31 + c);
         var color = name.StartsWith("Buff_", StringComparison.Ordinal) && name is "Buff_Palsied" or "Buff_Disarm" or "Buff_Dazed" or "Buff_Poisoning" or "Buff_RoarOfLionDazed"
             ? IconSprite.Hue(0.98f, 0.7f, 0.75f)
             : IconSprite.Hue(IconSprite.IdHue(hash & 0xFFFF));
-        return new IconSprite(shape, color, glyph);
+        return art != null
+            ? new IconSprite(shape, color, art, null, null, shape is "hexagon" or "circle" or "diamond" or "star" ? IconArt.ArtInsetRound : IconArt.ArtInset)
+            : new IconSprite(shape, color, glyph);
     }
 }

@@ -24,8 +24,12 @@ public class SkillMgr : MgrBase
     /// <summary>Stops listening to the battle's end (when the manager goes away).</summary>
     public void Dispose() => GameEvents.leaveBattle -= ClearAll;
 
+    /// <summary>The core's update (queued grants, then every ability's tick) while a battle runs and has not ended.</summary>
     public override void OnUpdate()
     {
+        var state = DataCenter.battleState;
+        if (!state.isInBattle || state.isBattleEnd)
+            return;
         core.OnUpdate();
         AbilityFx.Prune(BattleTime.Now);
     }

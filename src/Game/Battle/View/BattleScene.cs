@@ -10,6 +10,7 @@ public static class BattleScene
         new GameObject("Battlefield").AddComponent<BattleView>();
         new GameObject("MoveInput").AddComponent<MoveInput>();
         new GameObject("BattleHud").AddComponent<BattleHud>();
+        new GameObject("BlinkButton").AddComponent<BlinkButton>();
         new GameObject("CameraFollow").AddComponent<CameraFollow>();
         _ = scene;
     }

@@ -270,7 +270,18 @@ public sealed class DebugStarterView : Renderer
         ui.startBtn.OnClick.Invoke();
     }
 
-    private static Rect Row(float x, float y, float w, float h, int i) => new(x, y + i * (h + 4f), w, h);
+    /// <summary>
+    /// Entry <paramref name="i"/> of a list of <paramref name="count"/> rows that starts at (x, y): one column while
+    /// the rows fit above the start button, else as many side by side as they need (the hero list is long).
+    /// </summary>
+    private static Rect Cell(float x, float y, float w, float h, int i, int count, float sh)
+    {
+        float bottom = StartRect(0f, sh).Y - 8f;
+        int perColumn = Math.Max(1, (int)((bottom - y + 4f) / (h + 4f)));
+        int columns = Math.Max(1, (count + perColumn - 1) / perColumn);
+        float cw = (w - 4f * (columns - 1)) / columns;
+        return new Rect(x + i / perColumn * (cw + 4f), y + i % perColumn * (h + 4f), cw, h);
+    }
 
     private static (float x, float y, float w, float h) Layout(float sw, float sh) => (sw * 0.06f, sh * 0.12f, sw * 0.4f, MathF.Max(22f, sh / 30f));
 
@@ -283,14 +294,15 @@ public sealed class DebugStarterView : Renderer
         var p = Input.PointerPosition;
         float sw = Host.Current.ScreenWidth, sh = Host.Current.ScreenHeight;
         var (x, y, w, h) = Layout(sw, sh);
-        for (int i = 0; i < ui.gameLvDropDown.Options.Count; i++)
+        int lvCount = ui.gameLvDropDown.Options.Count, heroCount = ui.heroDropDown.Options.Count;
+        for (int i = 0; i < lvCount; i++)
         {
-            if (Row(x, y, w, h, i).Contains(p))
+            if (Cell(x, y, w, h, i, lvCount, sh).Contains(p))
                 ui.gameLvDropDown.Value = i;
         }
-        for (int i = 0; i < ui.heroDropDown.Options.Count; i++)
+        for (int i = 0; i < heroCount; i++)
         {
-            if (Row(sw * 0.54f, y, w, h, i).Contains(p))
+            if (Cell(sw * 0.54f, y, w, h, i, heroCount, sh).Contains(p))
                 ui.heroDropDown.Value = i;
         }
         if (StartRect(sw, sh).Contains(p))
@@ -307,19 +319,19 @@ public sealed class DebugStarterView : Renderer
         Graphics.DrawText("调试战斗", new Vector2(x, sh * 0.04f), px * 1.5f, Color.White);
         Graphics.DrawText("关卡", new Vector2(x, y - h - 4f), px, new Color(200, 200, 220));
         Graphics.DrawText("英雄", new Vector2(sw * 0.54f, y - h - 4f), px, new Color(200, 200, 220));
-        DrawList(ui.gameLvDropDown.Options, ui.gameLvDropDown.Value, x, y, w, h, px, false);
-        DrawList(ui.heroDropDown.Options, ui.heroDropDown.Value, sw * 0.54f, y, w, h, px, true);
+        DrawList(ui.gameLvDropDown.Options, ui.gameLvDropDown.Value, x, y, w, h, px, false, sh);
+        DrawList(ui.heroDropDown.Options, ui.heroDropDown.Value, sw * 0.54f, y, w, h, px, true, sh);
         var b = StartRect(sw, sh);
         Graphics.FillRoundedRect(b, b.Height * 0.3f, new Color(70, 160, 90));
         var sz = Graphics.MeasureText("开始", px * 1.3f);
         Graphics.DrawText("开始", new Vector2(b.X + (b.Width - sz.X) / 2f, b.Y + (b.Height - sz.Y) / 2f), px * 1.3f, Color.White);
     }
 
-    private static void DrawList(List<string> options, int value, float x, float y, float w, float h, float px, bool localized)
+    private static void DrawList(List<string> options, int value, float x, float y, float w, float h, float px, bool localized, float sh)
     {
         for (int i = 0; i < options.Count; i++)
         {
-            var r = Row(x, y, w, h, i);
+            var r = Cell(x, y, w, h, i, options.Count, sh);
             Graphics.FillRoundedRect(r, 4f, i == value ? new Color(80, 120, 200) : new Color(50, 56, 70));
             Graphics.DrawText(localized ? LocUtil.Text(options[i]) : options[i], new Vector2(r.X + 8f, r.Y + (h - px) / 2f), px, Color.White);
         }
