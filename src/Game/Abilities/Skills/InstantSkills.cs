@@ -275,7 +275,7 @@ public sealed class Skill_GuitarSound : ActiveSkillBase
         feBuffer.Clear();
         SkillSound.Play("Guitar");
         // The fan is drawn from the apex: size is its reach, length its half opening.
-        var fx = SkillFlash.Play("FX_GuitarSound", hero, OuterRange / 100f, SignedAngle(Vector2.UnitY, d), Angle, 0.6f);
+        var fx = SkillFlash.Play("FX_GuitarSound", hero, OuterRange / 100f, SignedAngle(Vector2.UnitY, d), Angle, 0.8f);
         fx.pos = apex;
         fx.size = (InnerRange + OuterRange) / 100f;
         Spell();
@@ -340,7 +340,7 @@ public sealed class Skill_ElementalExplosion : ActiveSkillBase
                 Hit(e, dmg);
             feBuffer.Clear();
             AbilityFx.Show(fxTrans, false);
-            SkillFlash.Play("FX_ElementalBurst", at, r);
+            SkillFlash.Play("FX_ElementalBurst", at, r, particles: false);
             SpellEnd();
         }
     }

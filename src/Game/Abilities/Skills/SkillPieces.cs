@@ -129,9 +129,11 @@ public static class SkillFlash
     /// <summary>Seconds a flash is drawn.</summary>
     public const float Life = 0.5f;
 
-    public static FxObject Play(string key, Vector2 pos, float size, float angle = 0f, float length = 0f, float life = Life)
+    /// <param name="particles">Also play the effect collection's particles (false for a shape of the battle view's own).</param>
+    public static FxObject Play(string key, Vector2 pos, float size, float angle = 0f, float length = 0f, float life = Life, bool particles = true)
     {
-        BattleFeedback.Fx(key, pos, angle, size);
+        if (particles)
+            BattleFeedback.Fx(key, pos, angle, size);
         float now = BattleTime.Now;
         var o = new FxObject { key = key, pos = pos, size = size, angle = angle, length = length, shownTime = now, endTime = now + life };
         AbilityFx.live.Add(o);

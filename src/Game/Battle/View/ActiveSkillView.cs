@@ -196,20 +196,33 @@ public static class ActiveSkillView
                     S(view, triangle!, o.pos + new Vector2(0f, 0.3f), new Vector2(0.18f, 0.28f), 0f, new Color(255, 150, 40, 240));
                     break;
                 case "FX_GatlinBullet":
-                    S(view, white!, o.pos, new Vector2(0.1f, 0.6f), o.angle, new Color(255, 240, 140, 255));
+                    S(view, white!, o.pos, new Vector2(0.12f, 0.7f), o.angle, new Color(255, 240, 140, 255));
+                    S(view, glow!, o.pos, 0.4f, 0f, new Color(255, 220, 90, 150));
                     break;
                 case "FX_GatlinFire":
                 {
                     var d = Dir(o.angle);
-                    S(view, white!, o.pos + d * 0.55f, new Vector2(0.3f, 0.8f), o.angle, new Color(80, 80, 90, 255));
+                    // The gun: a drum and three barrels, with the muzzle flash at their end.
+                    var side = new Vector2(-d.Y, d.X);
+                    S(view, circle!, o.pos + d * 0.35f, 0.55f, 0f, new Color(60, 62, 70, 255));
+                    for (int i = -1; i <= 1; i++)
+                        S(view, white!, o.pos + d * 0.8f + side * (0.11f * i), new Vector2(0.09f, 0.8f), o.angle, new Color(120, 124, 135, 255));
                     float f = 0.7f + 0.3f * MathF.Sin(now * 60f);
-                    S(view, star!, o.pos + d * 1.05f, 0.55f * f, now * 400f, new Color(255, 220, 80, 240));
+                    S(view, glow!, o.pos + d * 1.3f, 0.9f * f, 0f, new Color(255, 200, 60, 170));
+                    S(view, star!, o.pos + d * 1.3f, 0.6f * f, now * 400f, new Color(255, 235, 120, 250));
                     break;
                 }
                 case "FX_Missile":
-                    S(view, glow!, o.pos, 0.7f, 0f, new Color(255, 120, 40, 150));
-                    S(view, triangle!, o.pos, new Vector2(0.24f, 0.5f), o.angle, new Color(230, 60, 50, 255));
+                {
+                    // A red rocket with a flame and a trail of smoke puffs behind it.
+                    var back = -Dir(o.angle);
+                    for (int i = 1; i <= 4; i++)
+                        S(view, circle!, o.pos + back * (0.28f * i), 0.3f - 0.04f * i, 0f, new Color(220, 220, 220, (byte)(170 - 35 * i)));
+                    S(view, glow!, o.pos + back * 0.3f, 0.8f, 0f, new Color(255, 150, 40, 170));
+                    S(view, white!, o.pos, new Vector2(0.2f, 0.55f), o.angle, new Color(235, 60, 50, 255));
+                    S(view, triangle!, o.pos + Dir(o.angle) * 0.34f, new Vector2(0.22f, 0.2f), o.angle, new Color(255, 230, 210, 255));
                     break;
+                }
                 case "FX_RapidMissile":
                 {
                     float k = (now - o.shownTime) / Skill_RapidMissiles.DmgDelay;
@@ -234,8 +247,9 @@ public static class ActiveSkillView
                     {
                         float jig = i == n ? 0f : (((i * 7 + (int)(now * 20f)) % 5) - 2) * 0.12f;
                         var next = o.pos + d * (o.length * i / n) + side * jig;
-                        Line(view, prev, next, 5f, c);
-                        Line(view, prev, next, 2f, new Color(255, 255, 255, A(1f - k)));
+                        Line(view, prev, next, 12f, new Color(120, 140, 255, A((1f - k) * 0.45f)));
+                        Line(view, prev, next, 6f, c);
+                        Line(view, prev, next, 2.5f, new Color(255, 255, 255, A(1f - k)));
                         prev = next;
                     }
                     S(view, glow!, o.pos, 0.9f, 0f, new Color(170, 170, 255, A((1f - k) * 0.8f)));
@@ -276,7 +290,8 @@ public static class ActiveSkillView
                         var c = new Color(150, 220, 255, (byte)(230 - 70 * i));
                         Line(view, back - side * (w / 2f), back + side * (w / 2f), 10f - 3f * i, c);
                     }
-                    S(view, glow!, o.pos, w, 0f, new Color(120, 200, 255, 110));
+                    S(view, glow!, o.pos, w * 1.4f, 0f, new Color(120, 200, 255, 140));
+                    S(view, white!, o.pos, new Vector2(w, 0.18f), o.angle, new Color(235, 250, 255, 250));
                     break;
                 }
                 case "FX_SwordDance":
@@ -364,8 +379,12 @@ public static class ActiveSkillView
                     {
                         var d0 = Dir(o.angle - half + 2f * half * i / Steps);
                         var d1 = Dir(o.angle - half + 2f * half * (i + 1) / Steps);
-                        Graphics.DrawSpriteTriangle(white!, view.WorldToScreen(o.pos), view.WorldToScreen(o.pos + d1 * r), view.WorldToScreen(o.pos + d0 * r),
-                            Vector2.Zero, Vector2.One, Vector2.UnitX, col);
+                        var a0 = view.WorldToScreen(o.pos);
+                        var b0 = view.WorldToScreen(o.pos + d0 * r);
+                        var b1 = view.WorldToScreen(o.pos + d1 * r);
+                        // Either winding: one of the two is drawn, whichever way the fan turns on screen.
+                        Graphics.DrawSpriteTriangle(white!, a0, b1, b0, Vector2.Zero, Vector2.One, Vector2.UnitX, col);
+                        Graphics.DrawSpriteTriangle(white!, a0, b0, b1, Vector2.Zero, Vector2.UnitX, Vector2.One, col);
                     }
                     for (int w = 0; w < 3; w++)
                     {
@@ -374,7 +393,7 @@ public static class ActiveSkillView
                         {
                             var d0 = Dir(o.angle - half + 2f * half * i / Steps);
                             var d1 = Dir(o.angle - half + 2f * half * (i + 1) / Steps);
-                            Line(view, o.pos + d0 * rr, o.pos + d1 * rr, 4f, new Color(255, 200, 240, a));
+                            Line(view, o.pos + d0 * rr, o.pos + d1 * rr, 6f, new Color(255, 190, 240, a));
                         }
                     }
                     break;
