@@ -17,6 +17,8 @@ public class ContentValidatorTests
         ["ability level arrays differ"] = (c => c.skillConf[6].skillLvValue_31 = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], "skillLvValue_31 holds 13 numbers"),
         ["talent array short of its layout"] = (c => c.skillConf.First(s => s.skillId == 20008).skillLvValue_1 = [0.25f, 1f, 0.1f], "ability 20008 (Talent_Pyroblast) skillLvValue_1 holds 3 numbers, the class reads 4"),
         ["talent layout note out of step"] = (c => c.skillConf.First(s => s.skillId == 20001).skillDebugDescription = "数值位置：0=AddBaseArmor, 1=Rate, 2=AddLvArmor", "ability 20001 (Talent_Fighter) skillDebugDescription is not the layout it reads"),
+        ["active skill row short of its layout"] = (c => c.skillConf.First(s => s.skillId == 10016).skillLvValue_20 = [300f, 4f], "ability 10016 (Skill_Lava) skillLvValue_20 holds 2 numbers, the class reads 7"),
+        ["active skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 10003).skillHeroType = 2, "ability 10003 (Skill_ChainLighting) skillHeroType 2 is not the hero type of its bonus, 1"),
         ["currency range reversed"] = (c => c.skillConf.First(s => s.skillId == 70013).skillLvValue_1 = [40f, 20f], "currency treasure 70013 skillLvValue_1 must be a range"),
         ["chest rarity against id"] = (c => c.skillConf.First(s => s.skillId == 72001).skillChestRarely = 1, "ability 72001 skillChestRarely must be 2"),
         ["element out of range"] = (c => c.skillConf.First(s => s.skillId == 70001).skillElement = [6], "skillElement 6 is not 1-5"),
