@@ -22,20 +22,10 @@ status=0
 dotnet test Game.slnx -c Debug --no-build --nologo \
   --logger "trx" --results-directory "$results" "$@" || status=$?
 
-passed=0; failed=0; skipped=0
-shopt -s nullglob
-for trx in "$results"/*.trx; do
-  counters=$(grep -o '<Counters [^>]*' "$trx" | head -n 1)
-  get() { printf '%s' "$counters" | grep -o " $1=\"[0-9]*\"" | grep -o '[0-9]*'; }
-  p=$(get passed); f=$(get failed); e=$(get error); t=$(get timeout); n=$(get notExecuted)
-  passed=$((passed + ${p:-0}))
-  failed=$((failed + ${f:-0} + ${e:-0} + ${t:-0}))
-  skipped=$((skipped + ${n:-0}))
-done
-
-line="$passed passed, $failed failed"
-[ "$skipped" -gt 0 ] && line="$line, $skipped skipped"
+line=$(tools/trx-summary.sh "$results")
 echo "$line"
+passed=${line%% passed*}
+failed=${line#* passed, }; failed=${failed%% failed*}
 
 if [ "$status" -ne 0 ] || [ "$failed" -gt 0 ]; then exit 1; fi
 if [ "$passed" -eq 0 ]; then echo "no test ran"; exit 1; fi

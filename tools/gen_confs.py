@@ -641,7 +641,7 @@ def enemy_conf():
             "monsterDamageFormulaType": dmgf, "monsterBaseDamage": {"v0": dmg[0], "v1": dmg[1], "v2": dmg[2]},
             "monsterDropGem": gems, "monsterSkills": skills,
             "monsterAtkFx": "FX_EnemyAtk_Ranged" if atype == 1 else "FX_EnemyAtk_Melee",
-            "monsterAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 0.0},
+            "monsterAtkFxArgs": {"v0": 1.0, "v1": 0.0, "v2": 1.0},
             "monsterAtkSfx": "EnemyShoot" if atype == 1 else "EnemyHit",
             "monsterBulletHitSfx": "BulletHit" if atype == 1 else "",
         })

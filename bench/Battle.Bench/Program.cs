@@ -38,6 +38,7 @@ Engine.Log.ConsoleLevel = Engine.LogLevel.Warning;
 using var engineHost = new Engine.HeadlessHost();
 var services = GameServices.ForHost(engineHost);
 services.battleTime = () => clock.Time;
+services.battleStep = () => clock.LastStep;
 services.battleHost = new HeadlessBattleHost(ConfSources.FromDirectory(contentDir));
 using var installed = services.Install();
 GameMgr.battleEnemy = new BattleEnemyMgr();
@@ -96,6 +97,7 @@ void RunStep(int n)
         clock.Tick();
         Seek(hero.Position);
         GameMgr.battleEnemy.OnUpdate();
+        BattleWorld.Step();
         long t1 = Stopwatch.GetTimestamp();
         if (i >= warm)
             times[i - warm] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
@@ -114,6 +116,7 @@ void RunQueries(int n, int count)
         clock.Tick();
         Seek(hero.Position);
         GameMgr.battleEnemy.OnUpdate();
+        BattleWorld.Step();
     }
     var rng = new Random(5);
     float area = MathF.Sqrt(n) * 0.55f;

@@ -26,6 +26,15 @@ public static class Program
             return 2;
         }
 
+        // Before the window, the log file and the embedded server: a second game on the folder stops here.
+        var dataDir = options.ResolveDataDir();
+        using var folderLock = UserFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(UserFolderLock.InUseMessage(dataDir));
+            return 4;
+        }
+
         int exitCode;
         try
         {

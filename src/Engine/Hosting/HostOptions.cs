@@ -87,7 +87,8 @@ public sealed class HostOptions
     }
 
     internal string ResolveConfigDir() => ConfigDir ?? Environment.GetEnvironmentVariable("APP_CONFIG_DIR") ?? Xdg("XDG_CONFIG_HOME", ".config");
-    internal string ResolveDataDir() => DataDir ?? Environment.GetEnvironmentVariable("APP_DATA_DIR") ?? Xdg("XDG_DATA_HOME", Path.Combine(".local", "share"));
+    /// <summary>The persistent data folder these options give (what <see cref="Host.DataDir"/> will be).</summary>
+    public string ResolveDataDir() => DataDir ?? Environment.GetEnvironmentVariable("APP_DATA_DIR") ?? Xdg("XDG_DATA_HOME", Path.Combine(".local", "share"));
     internal string ResolveContentRoot() => ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
 
     string Xdg(string variable, string fallback)

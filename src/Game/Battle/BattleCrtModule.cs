@@ -28,12 +28,12 @@ public class BattleCrtModule : ModuleBase
     /// <summary>The module of the running game (the drawing and tests read it).</summary>
     public static BattleCrtModule? instance;
 
-    public PlayerRef? LocalPlayer => BattleRef.instance?.localPlayer as PlayerRef;
+    public PlayerRef? LocalPlayer => BattleRef.instance?.localPlayer;
     public PlayerCrtData CrtData => DataCenter.battleState.localPlayerCrt;
 
     public HpView? PlayerHpView
     {
-        get => BattleRef.instance?.playerHpView as HpView;
+        get => BattleRef.instance?.playerHpView;
         set
         {
             if (BattleRef.instance != null)
@@ -52,7 +52,6 @@ public class BattleCrtModule : ModuleBase
         GameEvents.battleEnd += OnBattleEnd;
         GameEvents.battleEndTrigger += OnBattleEndTrigger;
         GameEvents.willPlayerPlaySkillAnim += WillHeroPlaySkillAnim;
-        atkSubModule = new CrtAttackSubModule();
         atkSubModule.Init(this);
         blinkSubModule = new BattleCrtBlinkSubModule();
         blinkSubModule.Init(this);
@@ -81,8 +80,6 @@ public class BattleCrtModule : ModuleBase
         var r = CreatePlayer(conf, layout.playerSpawn);
         layout.localPlayer = r;
         crt.pos = layout.playerSpawn;
-        if (layout.attackIndication is not AttackMarker)
-            layout.attackIndication = new AttackMarker();
         PlayerHpView = new HpView { pos = crt.pos, lvText = "1", expFill = 0f, buffShown = false };
 
         BattleCrtUtils.SetHeroData(crt, crt.heroId, DataCenter.battleState.initData, BattleCrtUtils.GetCombVal);
@@ -133,9 +130,9 @@ public class BattleCrtModule : ModuleBase
                 Revive();
             return;
         }
-        Move(r, crt, state, BattleTime.StepSeconds);
+        Move(r, crt, state, BattleTime.DeltaTime);
         atkSubModule.OnUpdate(now);
-        Recover(crt, BattleTime.StepSeconds);
+        Recover(crt, BattleTime.DeltaTime);
         UpdateHpView(crt);
         hpViewBuffSubModule.OnUpdate();
         if (crt.isInvincible && now >= crt.invincibleEndTime)
@@ -208,9 +205,7 @@ public class BattleCrtModule : ModuleBase
             return;
         v.pos = crt.pos;
         v.fill = crt.MaxHp > 0 ? (float)crt.hp / crt.MaxHp : 0f;
-        float rate = crt.MaxHp / 1000f;
-        if (rate != v.gridRate)
-            v.gridRate = rate;
+        v.gridRate = crt.MaxHp / 1000f;
     }
 
     private void OnHpChange()
@@ -296,7 +291,7 @@ public class BattleCrtModule : ModuleBase
         r.anim.Rebind();
         if (PlayerHpView is { } v)
             v.visible = false;
-        if (BattleRef.instance?.attackIndication is AttackMarker m)
+        if (BattleRef.instance?.attackIndication is { } m)
             m.shown = false;
     }
 
@@ -327,4 +322,7 @@ public sealed class AttackMarker
 {
     public bool shown;
     public Vector2 pos;
+
+    /// <summary>The scene object made from the "AttackIndication" asset; null when nothing is registered to draw it.</summary>
+    public object? view;
 }

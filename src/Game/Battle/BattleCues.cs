@@ -20,6 +20,9 @@ public static class BattleCues
         public float angle;
         public float size;
         public float time;
+
+        /// <summary>True when the effect is mirrored along x (its x scale is negative).</summary>
+        public bool flipX;
     }
 
     private static readonly Cue[] ring = new Cue[Capacity];
@@ -31,9 +34,9 @@ public static class BattleCues
     /// <summary>Cues played so far (tests, logs).</summary>
     public static long Played { get; private set; }
 
-    public static void Play(string key, Vector2 pos, float angle = 0f, float size = 1f)
+    public static void Play(string key, Vector2 pos, float angle = 0f, float size = 1f, bool flipX = false)
     {
-        ring[next] = new Cue { key = key, pos = pos, angle = angle, size = size, time = BattleTime.Now };
+        ring[next] = new Cue { key = key, pos = pos, angle = angle, size = size, time = BattleTime.Now, flipX = flipX };
         next = (next + 1) % Capacity;
         Played++;
     }

@@ -50,9 +50,10 @@ public class BattleEnemyAttackModule : ModuleBase
             if (!string.IsNullOrEmpty(conf.monsterAtkFx))
             {
                 var args = conf.monsterAtkFxArgs;
+                // A positive x scale faces left: the effect goes to that side, mirrored.
                 bool positive = e.enemyRef.renderScale.X > 0f;
                 var offset = positive ? new Vector2(-args.v0, args.v1) : new Vector2(args.v0, args.v1);
-                BattleFeedback.Fx(conf.monsterAtkFx, e.Pos + offset, 0f, args.v2);
+                BattleFeedback.Fx(conf.monsterAtkFx, e.Pos + offset, 0f, args.v2, flipX: positive);
             }
             BattleFeedback.Sfx(conf.monsterAtkSfx);
         }
@@ -85,7 +86,7 @@ public class BattleEnemyAttackModule : ModuleBase
             GameEvents.playerDodge?.Invoke();
             return;
         }
-        if (BattleRef.instance?.localPlayer is PlayerRef r)
+        if (BattleRef.instance?.localPlayer is { } r)
             HitFlash.Player(r, BattleTime.Now);
         BattleCrtUtils.PlayerApplyDamage(e, e.Damage, DamageType.Hit);
         GameEvents.enemyHitPlayer?.Invoke(e);

@@ -151,7 +151,6 @@ public class BattleEnemyMgr : MgrBase
             toRemoveEnemies.Clear();
             GameEvents.enemyCountChange?.Invoke();
         }
-        BattleWorld.Step();
     }
 
     private void OnBattleEnd()

@@ -15,7 +15,7 @@ public class BattleEnemyMoveModule : ModuleBase
         if (!state.isInBattle || state.isBattleEnd)
             return;
         var crt = state.localPlayerCrt;
-        float dt = BattleTime.StepSeconds;
+        float dt = BattleTime.DeltaTime;
         float s = 1f + state.globalAddEnemyScaleRate;
         var layout = BattleRef.instance;
         foreach (var e in GameMgr.battleEnemy.enemies)

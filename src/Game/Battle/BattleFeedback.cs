@@ -26,9 +26,10 @@ public static class BattleFeedback
         audio.PlaySfx(key);
     }
 
-    public static void Fx(string key, Vector2 pos, float angleZ = 0f, float size = 1f)
+    /// <summary>Plays an effect; <paramref name="flipX"/> mirrors it along x (a negative x scale).</summary>
+    public static void Fx(string key, Vector2 pos, float angleZ = 0f, float size = 1f, bool flipX = false)
     {
-        BattleCues.Play(key, pos, angleZ, size);
-        GameMgr.fx?.Play(key, new Vector3(pos, 0f), angleZ, size);
+        BattleCues.Play(key, pos, angleZ, size, flipX);
+        GameMgr.fx?.Play(key, new Vector3(pos, 0f), angleZ, new Vector3(flipX ? -size : size, size, size));
     }
 }

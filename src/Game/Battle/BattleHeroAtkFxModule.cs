@@ -46,7 +46,7 @@ public class BattleHeroAtkFxModule : ModuleBase
 
     private void OnTryAttack(EnemyData enemy)
     {
-        if (!fxExist || BattleRef.instance?.localPlayer is not PlayerRef r)
+        if (!fxExist || BattleRef.instance?.localPlayer is not { } r)
             return;
         var args = ConfCenter.heroes[DataCenter.battleState.localPlayerCrt.heroId].heroAtkFxArgs;
         // Facing right is a negative x scale of the drawn part.

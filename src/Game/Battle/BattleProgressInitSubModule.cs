@@ -66,7 +66,8 @@ public static class BattleProgressInitSubModule
         state.isLast_30_Shown = false;
         state.isFailing = false;
         state.isBattleEnd = false;
-        state.pausedHolderCount = 0;
+        // Through the counter, so a pause still held when the last battle ended does not freeze this one.
+        CommonUtils.PauseHolderCount = 0;
         state.isInBattle = true;
         BattleTime.fixedStepping = true;
         state.inputDir = Vector2.Zero;

@@ -108,7 +108,7 @@ public class BattleProgressModule : ModuleBase
             BattleWorld.Reset();
             var layout = host.InstantiateLayout(state.gameLvState.lvNum);
             BattleRef.instance = layout;
-            layout.attackIndication = host.Instantiate(AttackIndicationAddress, layout.playerSpawn);
+            layout.attackIndication = new AttackMarker { view = host.Instantiate(AttackIndicationAddress, layout.playerSpawn) };
             BattleProgressInitSubModule.InitBattleEnv();
             BattleProgressInitSubModule.SetBattleInitData();
         }

@@ -34,10 +34,14 @@ public sealed class BattleRef
     /// <summary>The spawn points of the enemies.</summary>
     public readonly List<Vector2> spawners = new();
 
-    /// <summary>Scene objects the hero's module and the renderer attach: the hero, its hp bar, the target marker.</summary>
-    public object? localPlayer;
-    public object? playerHpView;
-    public object? attackIndication;
+    /// <summary>The hero on the battlefield; set by the hero's module when it builds him.</summary>
+    public PlayerRef? localPlayer;
+
+    /// <summary>The hero's hp bar; set by the hero's module, forgotten at the battle's end.</summary>
+    public HpView? playerHpView;
+
+    /// <summary>The marker under the hero's target; set by the battle flow when the stage is set up.</summary>
+    public AttackMarker? attackIndication;
 
     /// <summary>The portal's particle effects (index 0 to 4); filled by whoever draws the portal.</summary>
     public readonly List<object?> enemyPortalFxs = new();

@@ -20,13 +20,20 @@ public static class BattleTime
     /// <summary>The scaled game time in seconds (the logic clock's, unless the services put another clock in).</summary>
     public static float Now => GameServices.Current.battleTime();
 
+    /// <summary>
+    /// Game seconds the running step lasts: <see cref="StepSeconds"/> times the time scale, so 0 while the battle is
+    /// paused. Everything that moves, heals or flies by a step's length uses this, never the bare step length.
+    /// </summary>
+    public static float DeltaTime => GameServices.Current.battleStep();
+
     /// <summary>True while a battle is set up or running: the per-frame update then runs in fixed steps.</summary>
     public static bool fixedStepping;
 
     /// <summary>
     /// During a battle, runs <paramref name="step"/> once for every logic step due after a drawn frame of
     /// <paramref name="unscaledDelta"/> real seconds; each step first moves the clock on by one step at
-    /// <paramref name="timeScale"/> (0 while paused: the steps still run, game time stands still). Outside a
+    /// <paramref name="timeScale"/> (0 while paused: the steps still run for the screens and the connection, but game
+    /// time stands still and <see cref="DeltaTime"/> is 0, so nothing in the battle moves). Outside a
     /// battle it runs <paramref name="step"/> once per drawn frame and the clock follows the frame's scaled time.
     /// </summary>
     public static void RunSteps(float unscaledDelta, float timeScale, Action step)
@@ -61,6 +68,7 @@ public sealed class FixedStepClock
 
     private double accumulator;
     private double time;
+    private double lastStep;
     private long steps;
 
     /// <summary>Scaled game time: the sum of every step's length times its time scale.</summary>
@@ -68,6 +76,9 @@ public sealed class FixedStepClock
 
     /// <summary>Steps taken so far.</summary>
     public long Steps => steps;
+
+    /// <summary>Scaled game seconds of the last step (or followed frame): 0 while the time scale is 0.</summary>
+    public float LastStep => (float)lastStep;
 
     /// <summary>Adds the real seconds of one drawn frame and answers how many logic steps are due now.</summary>
     public int Advance(double realSeconds)
@@ -91,15 +102,15 @@ public sealed class FixedStepClock
     public void Follow(double scaledSeconds)
     {
         accumulator = 0;
-        if (scaledSeconds > 0)
-            time += scaledSeconds;
+        lastStep = scaledSeconds > 0 ? scaledSeconds : 0;
+        time += lastStep;
     }
 
     /// <summary>Moves game time one step on at the given time scale.</summary>
     public void Tick(float timeScale = 1f)
     {
         steps++;
-        if (timeScale > 0f)
-            time += Step * timeScale;
+        lastStep = timeScale > 0f ? Step * timeScale : 0;
+        time += lastStep;
     }
 }

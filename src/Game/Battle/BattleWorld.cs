@@ -74,8 +74,8 @@ public static class BattleWorld
         physics.Destroy(r.rig);
     }
 
-    /// <summary>Advances the physics by one logic step.</summary>
-    public static void Step() => physics.Step(BattleTime.StepSeconds);
+    /// <summary>Advances the physics by the running logic step (nothing while the battle is paused).</summary>
+    public static void Step() => physics.Step(BattleTime.DeltaTime);
 
     /// <summary>Empties the battlefield: every body goes.</summary>
     public static void Reset() => physics.Clear();

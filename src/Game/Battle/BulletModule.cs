@@ -132,7 +132,7 @@ public class BulletModule : ModuleBase
     public override void OnUpdate()
     {
         foreach (var c in controllers.Values)
-            c.OnUpdate(BattleTime.StepSeconds);
+            c.OnUpdate(BattleTime.DeltaTime);
     }
 
     private void OnBattleEnd()

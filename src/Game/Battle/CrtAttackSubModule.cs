@@ -88,7 +88,7 @@ public sealed class CrtAttackSubModule
                 curTarget = null;
         }
 
-        if (BattleRef.instance?.attackIndication is AttackMarker marker)
+        if (BattleRef.instance?.attackIndication is { } marker)
         {
             marker.shown = curTarget != null;
             if (curTarget != null)

@@ -11,6 +11,9 @@ public static class MonsterTypes
     public const int Boss = 3;
     public const int Coin = 4;
     public const int Demon = 5;
+
+    /// <summary>A type the hero's target priority ranks between the coin monster and the boss; no table uses it yet.</summary>
+    public const int Special = 6;
 }
 
 /// <summary>The attack timing of an enemy.</summary>

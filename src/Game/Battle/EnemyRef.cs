@@ -18,6 +18,12 @@ public sealed class EnemyRef
     /// <summary>Local scale of the drawn part (<c>renderTrans</c>); instances with bigger enemies scale it.</summary>
     public Vector3 renderScale = Vector3.One;
 
+    /// <summary>Scale of the whole scene object (a flung corpse grows).</summary>
+    public float scale = 1f;
+
+    /// <summary>Game time of its death; negative while it lives.</summary>
+    public float dieTime = -1f;
+
     /// <summary>Tint of every sprite of the drawn part (RGBA, 0 to 1).</summary>
     public Vector4 color = Vector4.One;
 

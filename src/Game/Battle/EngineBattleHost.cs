@@ -27,9 +27,7 @@ public sealed class EngineBattleHost : IBattleHost
 
     public void PlayBgm(string key) => GameServices.Current.playBgm(key);
 
-    public void StopBgm()
-    {
-    }
+    public void StopBgm() => GameMgr.audio?.StopBgm();
 
     public void SetCamPos(float x, float y) => camPos = new Vector2(x, y);
 

@@ -118,7 +118,17 @@ public class ChapterDataOperator : IChapterDataOperator
         }
 
         foreach (var lv in GameLvDic.Values)
+        {
             lv.lvPassed = lv.gameLvId <= record.Unlocks;
+            // the record lists the chapter being built; every chapter before it was completed
+            if (lv.gameLvId / 100 < record.Chapter && !record.ChapNow.Any(s => s.Sid == lv.gameLvId))
+            {
+                lv.dmg = 0;
+                lv.star = 5;
+                lv.bld = 15;
+                lv.dmgor.Clear();
+            }
+        }
     }
 
     /// <summary>

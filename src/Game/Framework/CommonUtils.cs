@@ -35,13 +35,13 @@ public static partial class CommonUtils
         }
     }
 
-    /// <summary>A uniformly chosen spawn point of the current battle layout.</summary>
+    /// <summary>A uniformly chosen spawn point of the current battle layout, drawn from the battle's random numbers.</summary>
     public static Vector2 GetRandomSpawnPos()
     {
         IReadOnlyList<Vector2> points = BattleRef.instance?.spawners ?? [];
         if (points.Count == 0)
             throw new InvalidOperationException("the battle layout has no spawn points");
-        return points[Random.Shared.Next(points.Count)];
+        return points[BattleWorld.rng.Next(points.Count)];
     }
 
     /// <summary>The quadratic Bezier point at t (clamped to 0..1).</summary>
@@ -239,7 +239,9 @@ public static partial class CommonUtils
         return true;
     }
 
-    public static bool IsFunctionLocked(int id) => DataCenter.baseValOpt.Lev.Value < ConfCenter.functionConfSet.confs[id].fcUnlockLv;
+    /// <summary>True while the account level is below the function's unlock level; a function the tables do not name is open.</summary>
+    public static bool IsFunctionLocked(int id) =>
+        ConfCenter.functionConfSet.confs.TryGetValue(id, out var f) && DataCenter.baseValOpt.Lev.Value < f.fcUnlockLv;
 
     /// <summary>True when the function is unlocked; otherwise tells the player the level it needs.</summary>
     public static bool TryOpenFunctionUI(int id)

@@ -149,7 +149,7 @@ public class GameMgr : Behaviour
             modules.Add(create());
     }
 
-    /// <summary>One frame: every manager, then every module, in creation order.</summary>
+    /// <summary>One frame: every manager, then every module, in creation order, then the battle's physics.</summary>
     internal void RunFrame()
     {
         if (!Started)
@@ -158,6 +158,10 @@ public class GameMgr : Behaviour
             mgr.OnUpdate();
         foreach (var module in modules)
             module.OnUpdate();
+        // Battle step order: InputMgr reads keys and drag into inputDir, the modules set velocities from it, then
+        // the physics moves the bodies by the step's scaled length; the battlefield is drawn from the result.
+        if (BattleProgressModule.IsBattleRunning)
+            BattleWorld.Step();
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>

@@ -93,6 +93,9 @@ public sealed class GameServices
     /// <summary>The battle's scaled game time in seconds: the logic clock.</summary>
     public Func<float> battleTime = () => BattleTime.logic.Time;
 
+    /// <summary>The battle's scaled length of the running logic step in seconds (0 while paused): the logic clock's.</summary>
+    public Func<float> battleStep = () => BattleTime.logic.LastStep;
+
     /// <summary>The roll in [0, 1) that decides whether the hero dodges an enemy hit.</summary>
     public Func<float> dodgeRoll;
 

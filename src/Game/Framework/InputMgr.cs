@@ -37,7 +37,11 @@ public sealed class MainCam : Behaviour
     }
 }
 
-/// <summary>The input manager: main camera, the battle joystick from drags on the empty area, click and drag events.</summary>
+/// <summary>
+/// The input manager: main camera, the battle joystick from drags on the empty area or from the movement keys,
+/// click and drag events. It runs first among the battle's parts each step, so the direction it writes to
+/// <c>inputDir</c> is the one the hero moves by in the same step.
+/// </summary>
 public class InputMgr : MgrBase
 {
     /// <summary>The joystick's radius is the screen width divided by this.</summary>
@@ -46,6 +50,9 @@ public class InputMgr : MgrBase
     public MainCam mainCam = null!;
 
     public Camera cam => mainCam.mainCam;
+
+    /// <summary>The movement keys' direction of the last step (zero when none was held).</summary>
+    public Vector2 keyDir;
 
     public override void OnInit()
     {
@@ -65,6 +72,45 @@ public class InputMgr : MgrBase
     {
         if (Input.GetButtonDown(0))
             GameEvents.clickDown?.Invoke();
+        UpdateKeys(Input.GetKey, Host.Current.Input.IsDragging);
+    }
+
+    /// <summary>
+    /// Desktop movement keys in battle: WASD and the arrows drive the joystick as a drag would. A held direction
+    /// goes to <c>inputDir</c> and the <c>inputDir</c> event; letting go raises <c>joystickEndDrag</c> with the last
+    /// direction. While the pointer drags the joystick the keys are left alone.
+    /// </summary>
+    internal void UpdateKeys(Func<Key, bool> held, bool dragging)
+    {
+        var state = DataCenter.battleState;
+        if (!state.isInBattle || dragging)
+        {
+            keyDir = Vector2.Zero;
+            return;
+        }
+        var next = KeyDirection(held);
+        if (next != Vector2.Zero)
+        {
+            state.inputDir = next;
+            GameEvents.inputDir?.Invoke(next);
+        }
+        else if (keyDir != Vector2.Zero)
+        {
+            state.inputDir = Vector2.Zero;
+            GameEvents.joystickEndDrag?.Invoke(keyDir);
+        }
+        keyDir = next;
+    }
+
+    /// <summary>The direction of the held movement keys (unit length, or zero).</summary>
+    public static Vector2 KeyDirection(Func<Key, bool> held)
+    {
+        var v = Vector2.Zero;
+        if (held(Key.D) || held(Key.Right)) v.X += 1f;
+        if (held(Key.A) || held(Key.Left)) v.X -= 1f;
+        if (held(Key.W) || held(Key.Up)) v.Y += 1f;
+        if (held(Key.S) || held(Key.Down)) v.Y -= 1f;
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
     }
 
     public void SetCamPos(float x, float y) => mainCam.GameObject.Transform.Position = new Vector3(x, y, 0);

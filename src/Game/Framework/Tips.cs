@@ -148,12 +148,11 @@ public sealed class HomeTipsController
 
     public void ShowTips(string str)
     {
+        // every home tip is logged: scripted walks and tests wait for them
+        Log.Info("home tip: " + str);
         var parent = ui.uiEffectParent?.node;
         if (parent == null)
-        {
-            Log.Info("home tip: " + str);
             return;
-        }
 
         tips ??= UITips.Create(parent);
         isActive = true;

@@ -43,6 +43,9 @@ public partial class NetMgr : MgrBase, IWsConnection
         /// <summary>The request's state; anything but <see cref="HttpRequestState.Processing"/> is final.</summary>
         public HttpRequestState State => StateOf(task);
 
+        /// <summary>Called instead of the reply's handler when the request never got a reply (transport failure, time-out).</summary>
+        public Action<HttpRequestState>? onFail;
+
         internal string ExceptionText => task.Exception?.GetBaseException().Message ?? "";
 
         public abstract void ProcessMsg();
@@ -138,6 +141,14 @@ public partial class NetMgr : MgrBase, IWsConnection
             if (state != HttpRequestState.Finished)
             {
                 Log.Error("Request fail: " + state + ", " + r.ExceptionText);
+                try
+                {
+                    r.onFail?.Invoke(state);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("http failure callback failed: " + e.Message + "\n" + e.StackTrace);
+                }
                 continue;
             }
             try
@@ -153,7 +164,7 @@ public partial class NetMgr : MgrBase, IWsConnection
         pbController?.OnUpdate();
     }
 
-    public void SendHttp<TReq, TResp>(NetPair<TReq, TResp> pair, TReq body, Action<TResp> callback)
+    public void SendHttp<TReq, TResp>(NetPair<TReq, TResp> pair, TReq body, Action<TResp> callback, Action<HttpRequestState>? onFail = null)
     {
         url = LocalServer.ResolveHttp(url);
         reqDefault.cmd = pair.cmd;
@@ -169,7 +180,7 @@ public partial class NetMgr : MgrBase, IWsConnection
         req.Headers.ConnectionClose = true;
         var token = GameServices.Current.net.NetEnv.token;
         if (!string.IsNullOrEmpty(token)) req.Headers.TryAddWithoutValidation("Cookie", "c=" + token);
-        var cache = new RequestCache<TResp> { req = req, callback = callback };
+        var cache = new RequestCache<TResp> { req = req, callback = callback, onFail = onFail };
         reqs.Add(cache);
         Log.Info("http send: " + MaskSecrets(text));
         cache.task = SendAsync(req);

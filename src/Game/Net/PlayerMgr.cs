@@ -75,7 +75,8 @@ public class PlayerMgr : MgrBase
         });
     }
 
-    public void Login(string account, string password)
+    /// <summary>Signs in; <paramref name="onLost"/> hears of a request that never got a reply (no server, a time-out).</summary>
+    public void Login(string account, string password, Action? onLost = null)
     {
         ReqDefine.login.Send(new LoginReq
         {
@@ -88,7 +89,7 @@ public class PlayerMgr : MgrBase
         {
             GameServices.Current.net.Player.register = resp;
             GameEvents.loginEnd?.Invoke();
-        });
+        }, _ => onLost?.Invoke());
     }
 
     /// <summary>Asks for an SMS code, at most once per 60 s; the reply's text is shown as a tip. False when refused.</summary>

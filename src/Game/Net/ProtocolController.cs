@@ -23,6 +23,9 @@ public sealed class ProtocolController
     public const string DisconnectedTip = "网络已断开，正在重新连接";
     public const string LoggedInElsewhereText = "您的账号已在其他设备登录，当前连接已断开。请确认账号安全后重新启动游戏。";
 
+    /// <summary>Raised on the main thread with the command code of a reply whose result code is not 0.</summary>
+    public static event Action<int>? ReplyFailed;
+
     public readonly IPbCore pbCore;
     public static string url = "";
     public bool isFirstConnect = true;
@@ -161,6 +164,7 @@ public sealed class ProtocolController
             var text = resp.Body.ToStringUtf8();
             var host = GameServices.Current.net;
             Log.Error("resp error: " + (resp.Cmd * 10 + resp.Sub) + ", " + resp.Code + ", " + text);
+            ReplyFailed?.Invoke(resp.Cmd * 10 + resp.Sub);
             host.NetErrorMsg = text;
             host.OpenNetErrorUI();
         }

@@ -8,7 +8,8 @@ public sealed class NetPair<TReq, TResp>
 {
     public readonly int cmd = NetCmdOf(typeof(TReq));
 
-    public void Send(TReq body, Action<TResp> callback) => GameMgr.net.SendHttp(this, body, callback);
+    /// <summary>Sends the request; <paramref name="onFail"/> hears of a request that never got a reply.</summary>
+    public void Send(TReq body, Action<TResp> callback, Action<HttpRequestState>? onFail = null) => GameMgr.net.SendHttp(this, body, callback, onFail);
 
     internal static int NetCmdOf(Type t) => t.GetCustomAttribute<NetCmdAttribute>()?.Cmd ?? -1;
 }

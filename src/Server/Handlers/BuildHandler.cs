@@ -28,9 +28,8 @@ public sealed class BuildHandler : CommandHandler<ReqStgBld>
         if (!repair && stage.Star >= MaxStar) return Reply.Refuse("已满级");
         if (req.Stage > g.Unlocks) return Reply.Refuse("请先通关该关卡");
 
-        var step = Math.Clamp(stage.Star + (repair ? 0 : 1), 1, MaxStar);
-        long cost = info.BuildCost[step - 1];
-        if (repair) cost /= 3;
+        // the same price the home cards show: the column of the current star, a third of it for a repair
+        long cost = GameConfig.BuildPrice.Price(info.BuildCost, stage.Star, repair ? 1 : 0);
         if (g.Gold < cost) return Reply.Refuse("金币不足");
 
         g.Gold -= cost;

@@ -29,7 +29,14 @@ public interface IGameTables
     RegenRule Stamina { get; }
     /// <summary>Raffle-energy regeneration of the common table.</summary>
     RegenRule Energy { get; }
+    /// <summary>The chest item of a chapter's build reward step (5, 10, ... 25); 0 when there is none.</summary>
+    int BuildRewardItem(int chapterId, int step);
+    /// <summary>The newbie gifts in the order they follow each other.</summary>
+    IReadOnlyList<NewbieGift> NewbieGifts { get; }
 }
+
+/// <summary>One newbie gift: claimable once its stage is won, after the gift before it.</summary>
+public sealed record NewbieGift(int Id, int StageId, string Items);
 
 /// <summary>Tables held in memory, built from a list of stages.</summary>
 public sealed class GameTables : IGameTables
@@ -40,11 +47,17 @@ public sealed class GameTables : IGameTables
 
     private readonly Dictionary<int, int> heroLevelExp;
 
+    private readonly Dictionary<(int chapter, int step), int> buildRewards;
+
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
-        RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null)
+        RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null,
+        IEnumerable<(int chapter, int step, int item)>? buildRewardItems = null, IEnumerable<NewbieGift>? newbieGifts = null)
     {
         Stamina = stamina;
         Energy = energy;
+        buildRewards = (buildRewardItems ?? []).Where(r => r.item != 0).ToDictionary(r => (r.chapter, r.step), r => r.item);
+        NewbieGifts = (newbieGifts ?? []).ToArray();
+        foreach (var gift in NewbieGifts) ItemList.Parse(gift.Items);
         heroLevelExp = (heroLevels ?? []).GroupBy(x => x.level).ToDictionary(g => g.Key, g => g.Min(x => x.exp));
         stages = new Dictionary<int, StageInfo>();
         foreach (var s in stageList)
@@ -68,4 +81,6 @@ public sealed class GameTables : IGameTables
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];
     public bool IsHero(int heroId) => heroes.Contains(heroId);
     public int HeroExpOfLevel(int level) => heroLevelExp.GetValueOrDefault(level);
+    public int BuildRewardItem(int chapterId, int step) => buildRewards.GetValueOrDefault((chapterId, step));
+    public IReadOnlyList<NewbieGift> NewbieGifts { get; }
 }

@@ -35,6 +35,9 @@ public static class TablesLoader
         return new GameTables(stages, c.heroConf.Select(h => h.heroId), c.tableHomeTreasureCombConf.Select(x => x.combId),
             new RegenRule(common.psMaxPnt, common.psHurAdd, common.psAddPer),
             new RegenRule(common.mpMaxPnt, common.mpHurAdd, common.mpAddPer),
-            c.heroLvConf.Select(l => (l.heroLev, l.needExp)));
+            c.heroLvConf.Select(l => (l.heroLev, l.needExp)),
+            c.cptBuildRewardConf.SelectMany(r => Enumerable.Range(1, BuildPrice.RewardTop / BuildPrice.RewardStep)
+                .Select(k => (r.chapId, k * BuildPrice.RewardStep, BuildPrice.RewardItem(r, k * BuildPrice.RewardStep)))),
+            c.tableNewbieGiftConf.Select(g => new NewbieGift(g.bonusId, g.stageId, g.itemGroup)));
     }
 }

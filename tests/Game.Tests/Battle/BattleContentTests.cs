@@ -133,8 +133,11 @@ public sealed class FixedStepClockTests
     {
         var clock = new FixedStepClock();
         clock.Tick(0f);
+        Assert.Equal(0f, clock.LastStep);
         clock.Tick(0.5f);
+        Assert.Equal(0.5f / 60f, clock.LastStep, 6);
         clock.Tick();
+        Assert.Equal(1f / 60f, clock.LastStep, 6);
         Assert.Equal(3, clock.Steps);
         Assert.Equal(1.5f / 60f, clock.Time, 5);
     }

@@ -96,5 +96,8 @@ public sealed class BattleSimulationTests : BattleTestBase
         Assert.True(s.killCount > 100, "kills reach the settlement: " + s.killCount);
         Assert.Equal(env.Crt.accumulateKillCount, s.killCount);
         Assert.Empty(env.errors);
+        // Every killed enemy's body went with its corpse or with the battle.
+        Assert.Empty(env.enemyMgr.enemies);
+        Assert.Empty(BattleWorld.physics.Bodies);
     }
 }

@@ -27,6 +27,9 @@ internal sealed class BattleTestEnv
     public readonly BattleEnemyMgr enemyMgr = new();
     public readonly BattleProgressModule progress = new();
     public readonly BattleEnemySpawnModule spawner = new();
+
+    /// <summary>The modules that show a killed enemy's corpse and take its body out of the world.</summary>
+    public readonly ModuleBase[] corpses = [new BattleEnemyFlyModule(), new BattleEnemyBossModule(), new BattleEnemyDemonModule()];
     public readonly DelayMgr delay;
 
     /// <summary>The environments of the running test; the test base closes them when the test ends.</summary>
@@ -41,6 +44,7 @@ internal sealed class BattleTestEnv
         DataCenter.Create();
         var s = services.services;
         s.battleTime = () => clock.Time;
+        s.battleStep = () => clock.LastStep;
         s.loadScene = address =>
         {
             host.activeScene = address;
@@ -60,6 +64,8 @@ internal sealed class BattleTestEnv
         enemyMgr.OnInit();
         progress.OnInit();
         spawner.OnInit();
+        foreach (var m in corpses)
+            m.OnInit();
     }
 
     /// <summary>The error lines logged since the environment was made.</summary>
@@ -104,17 +110,28 @@ internal sealed class BattleTestEnv
     {
         SelectStage(lvNum, instanceId);
         BattleRef.instance = BattleLayouts.Load(Content, lvNum);
+        BattleRef.instance.attackIndication = new AttackMarker();
         BattleProgressInitSubModule.InitBattleEnv();
     }
 
-    /// <summary>One logic frame: the clock moves one step, then managers and modules in their order.</summary>
-    public void Frame()
+    /// <summary>One logic frame: the clock moves one step, then managers and modules in their order, then the physics.</summary>
+    public void Frame(float timeScale = 1f)
     {
-        clock.Tick();
+        clock.Tick(timeScale);
         enemyMgr.OnUpdate();
         delay.OnUpdate();
         progress.OnUpdate();
         spawner.OnUpdate();
+        foreach (var m in corpses)
+            m.OnUpdate();
+        StepPhysics();
+    }
+
+    /// <summary>The physics step that ends every frame of a running battle (as the root object runs it).</summary>
+    public static void StepPhysics()
+    {
+        if (BattleProgressModule.IsBattleRunning)
+            BattleWorld.Step();
     }
 
     public void Frames(int n)

@@ -88,4 +88,73 @@ public sealed class DebugBattleWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void A_battle_paused_for_two_seconds_shows_the_same_picture_at_both_ends_of_the_pause()
+    {
+        DisplayCheck.Require();
+        var dir = Path.Combine(Path.GetTempPath(), "battle-pause-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var shotDir = Environment.GetEnvironmentVariable("BATTLE_SCREENSHOT_DIR") is { Length: > 0 } keep ? Path.GetFullPath(keep) : dir;
+        var start = Path.Combine(shotDir, "battle-pause-start.png");
+        var end = Path.Combine(shotDir, "battle-pause-end.png");
+        var resumed = Path.Combine(shotDir, "battle-pause-resumed.png");
+        try
+        {
+            // The hero walks, the crowd gathers and fights; the pause counter goes up for two seconds of real time.
+            var log = RunDebugBattle(dir,
+            [
+                "expect debug battle: level 1, hero 10001 within 60",
+                "hold d 1",
+                "wait 6",
+                "do pause",
+                "wait 0.2",
+                "screenshot " + start,
+                "wait 2",
+                "screenshot " + end,
+                "do resume",
+                "wait 1",
+                "screenshot " + resumed,
+                "quit",
+            ]);
+            Assert.Contains("drive: all steps done", log);
+            var a = File.ReadAllBytes(start);
+            var b = File.ReadAllBytes(end);
+            Assert.True(a.Length > 10_000, "a drawn screenshot");
+            Assert.True(a.AsSpan().SequenceEqual(b), "the paused battle did not stand still");
+            Assert.False(b.AsSpan().SequenceEqual(File.ReadAllBytes(resumed)), "the battle went on after the pause");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Runs the real game on a debug battle of stage 1 with the drive lines; returns its output (exit code 0 asserted).</summary>
+    private static string RunDebugBattle(string dir, string[] drive)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Game.dll");
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var args = new List<string>();
+        if (xvfb != null)
+            args.AddRange(["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]);
+        var file = Path.Combine(dir, "battle.drive");
+        File.WriteAllLines(file, drive);
+        args.AddRange(["exec", game, "--debug-battle", "1", "--hero", "10001", "--drive", file, "--no-audio",
+            "--data-dir", Path.Combine(dir, "data"), "--config-dir", Path.Combine(dir, "config")]);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not quit by itself");
+        }
+        string log = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ":\n" + log);
+        return log;
+    }
 }

@@ -46,6 +46,33 @@ public sealed class EnemyFightTests : HeroTestBase
         Assert.True(e.enemyRef.renderScale.X > 0f, "facing left, towards the hero");
     }
 
+    [Theory]
+    [InlineData(0.5f, -1f, true)]  // hero on the right: the enemy faces left (positive x scale), the effect sits left, mirrored
+    [InlineData(-0.5f, 1f, false)] // hero on the left: the effect sits right, unmirrored
+    public void The_attack_effect_sits_and_mirrors_with_the_enemys_facing(float enemyOffset, float fxSide, bool mirrored)
+    {
+        var t = new HeroTestEnv();
+        t.Crt.dodge = 0f;
+        t.Crt.attackBlockCount = 1;
+        t.Crt.maxHpProp.Init(1_000_000, 0, 0);
+        t.Crt.hp = t.Crt.MaxHp;
+        var e = t.Enemy(20101, t.Crt.pos + new Vector2(enemyOffset, 0f));
+        e.moveHolder = 1;
+        var args = e.conf.monsterAtkFxArgs;
+        Assert.True(args.v2 > 0f, "the effect has a size");
+        BattleCues.Clear();
+        var cues = new List<BattleCues.Cue>();
+        for (int i = 0; cues.Count == 0 && i < 180; i++)
+        {
+            t.Frame();
+            BattleCues.ForEachLive(t.Now, (c, _) => { if (c.key == e.conf.monsterAtkFx) cues.Add(c); });
+        }
+        var cue = Assert.Single(cues);
+        Assert.Equal(mirrored, cue.flipX);
+        Assert.Equal(e.Pos.X + fxSide * args.v0, cue.pos.X, 3);
+        Assert.Equal(args.v2, cue.size);
+    }
+
     [Fact]
     public void Attack_speed_fifty_attacks_every_two_seconds()
     {
@@ -106,10 +133,15 @@ public sealed class EnemyFightTests : HeroTestBase
         var elite = t.Enemy(20201, new Vector2(-5f, 5f));
         Assert.False(t.hpView.bars.ContainsKey(normal));
         elite.Hp = elite.MaxHp / 2;
+        // Held in place, so the physics step at the frame's end leaves it where the bar was put.
+        elite.moveHolder = 1;
         t.Frame();
         var bar = t.hpView.bars[elite];
         Assert.Equal(0.5f, bar.fill, 2);
         Assert.Equal(elite.Pos, bar.pos);
+        elite.enemyRef.rig.Position = new Vector2(-4f, 6f);
+        t.Frame();
+        Assert.Equal(new Vector2(-4f, 6f), bar.pos);
         t.env.enemyMgr.KillEnemy(elite);
         Assert.Empty(t.hpView.bars);
     }

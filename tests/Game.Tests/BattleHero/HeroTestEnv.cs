@@ -17,9 +17,9 @@ internal sealed class HeroTestEnv
     public readonly BulletModule bullets = new();
     public readonly DamageTextModule texts = new();
 
-    public HeroTestEnv(int lvNum = 1, int heroId = 10001, ConfData? data = null)
+    public HeroTestEnv(int lvNum = 1, int heroId = 10001, ConfData? data = null, int seed = 1)
     {
-        env = new BattleTestEnv(data);
+        env = new BattleTestEnv(data, seed);
         crt.OnInit();
         move.OnInit();
         attack.OnInit();
@@ -38,21 +38,25 @@ internal sealed class HeroTestEnv
 
     public PlayerCrtData Crt => env.Crt;
     public BattleStateCache State => env.State;
-    public PlayerRef Hero => (PlayerRef)BattleRef.instance!.localPlayer!;
+    public PlayerRef Hero => BattleRef.instance!.localPlayer!;
     public float Now => env.clock.Time;
 
-    public void Frame()
+    public void Frame(float timeScale = 1f)
     {
-        env.clock.Tick();
+        env.clock.Tick(timeScale);
         env.enemyMgr.OnUpdate();
         env.delay.OnUpdate();
         env.progress.OnUpdate();
         crt.OnUpdate();
         move.OnUpdate();
+        env.spawner.OnUpdate();
         attack.OnUpdate();
         hpView.OnUpdate();
         bullets.OnUpdate();
         texts.OnUpdate();
+        foreach (var m in env.corpses)
+            m.OnUpdate();
+        BattleTestEnv.StepPhysics();
     }
 
     public void Frames(int n)

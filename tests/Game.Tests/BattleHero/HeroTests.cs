@@ -41,6 +41,65 @@ public sealed class HeroStatTests : HeroTestBase
         Assert.Equal(I((1f + d.AdditionalDmgRate.AddedCeVal + 0.2f) * (I(d.Dmg.AddedCeVal) + 7 + 2 * I(d.DmgGrowth.AddedCeVal))), crt.damageProp.Value);
     }
 
+    /// <summary>Every stat a combination can add to, read as the modifier it writes (or the field).</summary>
+    private static readonly (string key, Func<PlayerCrtData, float> read)[] CombTargets =
+    [
+        ("damage.add", c => c.damageProp.AdditionMod), ("coin", c => c.coin), ("maxHp.mul", c => c.maxHpProp.MultiplyMod),
+        ("damage.mul", c => c.damageProp.MultiplyMod), ("skillPower.add", c => c.skillPowerPorp.AdditionMod),
+        ("absorbValue.add", c => c.absorbValueProp.AdditionMod), ("playerDamageRate", c => c.additionalPlayerDamageRate),
+        ("sourceUpgradeProb", c => c.additionalSourceUpgradeProb), ("recover.add", c => c.recoverProp.AdditionMod),
+        ("maxHp.add", c => c.maxHpProp.AdditionMod), ("attackRange.add", c => c.attackRangeProp.AdditionMod),
+        ("additionalCoin", c => c.additionalCoin), ("critRate.add", c => c.criticalHitRateProp.AdditionMod),
+        ("expRate", c => c.additionalExpRate), ("attackSpd.add", c => c.attackSpdProp.AdditionMod),
+        ("reduceCd.add", c => c.reduceCdProp.AdditionMod), ("armor.add", c => c.armorProp.AdditionMod),
+        ("dropRate", c => c.additionalDropRate), ("reduceDamageRate", c => c.playerReduceDamageRate),
+        ("critChance.add", c => c.criticalHitChanceProp.AdditionMod), ("moveSpd.add", c => c.moveSpdProp.AdditionMod),
+        ("coinEnemyCount", c => c.additionalCoinEnemyCount),
+    ];
+
+    [Theory]
+    [InlineData(11, "damage.add", 7.9f, 7f)]
+    [InlineData(12, "coin", 7.9f, 7f)]
+    [InlineData(13, "maxHp.mul", 0.25f, 0.25f)]
+    [InlineData(14, "damage.mul", 0.25f, 0.25f)]
+    [InlineData(15, "skillPower.add", 0.25f, 0.25f)]
+    [InlineData(16, "absorbValue.add", 7.9f, 7f)]
+    [InlineData(17, "playerDamageRate", 0.25f, 0.25f)]
+    [InlineData(18, "sourceUpgradeProb", 0.25f, 0.25f)]
+    [InlineData(19, "recover.add", 0.25f, 0.25f)]
+    [InlineData(20, "maxHp.add", 7.9f, 7f)]
+    [InlineData(21, "attackRange.add", 0.25f, 0.25f)]
+    [InlineData(22, "additionalCoin", 7.9f, 7f)]
+    [InlineData(23, "critRate.add", 0.25f, 0.25f)]
+    [InlineData(24, "expRate", 0.25f, 0.25f)]
+    [InlineData(25, "attackSpd.add", 0.25f, 0.25f)]
+    [InlineData(26, "reduceCd.add", 0.25f, 0.25f)]
+    [InlineData(27, "armor.add", 0.25f, 0.25f)]
+    [InlineData(28, "dropRate", 0.25f, 0.25f)]
+    [InlineData(29, "reduceDamageRate", 0.25f, 0.25f)]
+    [InlineData(30, "critChance.add", 0.25f, 0.25f)]
+    [InlineData(31, "moveSpd.add", 7.9f, 7f)]
+    [InlineData(32, "coinEnemyCount", 7.9f, 7f)]
+    public void Each_combination_bonus_adds_to_its_own_stat_and_no_other(int id, string target, float value, float added)
+    {
+        var t = new HeroTestEnv();
+        var init = new BattleInitData(3, 1250);
+        float[] Read()
+        {
+            // Each run starts from the battle's reset hero data, as a battle does.
+            BattleProgressInitSubModule.InitBattleEnv();
+            BattleCrtUtils.SetHeroData(t.Crt, 10001, init, _ => 0f);
+            var before = CombTargets.Select(x => x.read(t.Crt)).ToArray();
+            BattleProgressInitSubModule.InitBattleEnv();
+            BattleCrtUtils.SetHeroData(t.Crt, 10001, init, c => c == id ? value : 0f);
+            return CombTargets.Select((x, i) => x.read(t.Crt) - before[i]).ToArray();
+        }
+        var delta = Read();
+        Assert.Equal(22, CombTargets.Length);
+        for (int i = 0; i < CombTargets.Length; i++)
+            Assert.True(MathF.Abs(delta[i] - (CombTargets[i].key == target ? added : 0f)) < 1e-4f, $"combination {id}: {CombTargets[i].key} changed by {delta[i]}");
+    }
+
     [Theory]
     [InlineData(1.5f, 0)]   // 0.025 a frame rounds to 0
     [InlineData(30f, 0)]    // 0.5 goes to the even neighbour
@@ -77,7 +136,7 @@ public sealed class HeroStatTests : HeroTestBase
         Assert.Equal(3, shows); // one SetPlayerLv: damage, max hp and skill power gains
         Assert.Equal(1, expChanges);
         Assert.True(crt.Damage > dmgAt1);
-        Assert.Equal("3", ((HpView)BattleRef.instance!.playerHpView!).lvText);
+        Assert.Equal("3", BattleRef.instance!.playerHpView!.lvText);
 
         BattleCrtUtils.PlayerAddExp(1);
         Assert.Equal(3, crt.curLv);
@@ -374,7 +433,7 @@ public sealed class BattleLookTests : HeroTestBase
     public void Movement_keys_give_the_joystick_direction(string[] keys, float x, float y)
     {
         var held = keys.Select(k => Enum.Parse<Engine.Key>(k)).ToHashSet();
-        var d = MoveInput.KeyDirection(held.Contains);
+        var d = InputMgr.KeyDirection(held.Contains);
         Assert.Equal(x, d.X, 3);
         Assert.Equal(y, d.Y, 3);
     }

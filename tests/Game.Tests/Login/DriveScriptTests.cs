@@ -28,6 +28,7 @@ public sealed class DriveScriptTests
         { "expect login: signed in within 5", new DriveStep(1, DriveStepKind.Expect, "login: signed in", 5) },
         { "dump state.txt", new DriveStep(1, DriveStepKind.Dump, "state.txt") },
         { "do grant 20008,81003:2", new DriveStep(1, DriveStepKind.Command, "grant 20008,81003:2") },
+        { "do pause", new DriveStep(1, DriveStepKind.Command, "pause") },
         { "QUIT", new DriveStep(1, DriveStepKind.Quit) },
     };
 
@@ -117,6 +118,7 @@ public sealed class DriveScriptTests
     [InlineData("click hiddenBtn within 1")]
     [InlineData("wait for screen Bank within 1")]
     [InlineData("expect nobody said this within 1")]
+    [InlineData("do nothing-known")]
     public void AStepThatCannotBeMetFailsTheRun(string step)
     {
         var (clicks, _, failed, quit) = Play(step + "\nclick okBtn\n");

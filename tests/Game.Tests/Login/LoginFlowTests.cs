@@ -15,7 +15,13 @@ public sealed class LoginFlowTests
         public PhoneLoginReq? lastPhoneReq;
         public Action? onLoginEnd;
 
-        public void Login(string account, string password) => calls.Add($"login {account}");
+        public Action? lost;
+
+        public void Login(string account, string password, Action onLost)
+        {
+            calls.Add($"login {account}");
+            lost = onLost;
+        }
         public void Register() => calls.Add("register");
         public void SetAccount(string account, string password) => calls.Add($"set {account}/{password}");
 
@@ -57,10 +63,14 @@ public sealed class LoginFlowTests
     }
 
     [Theory]
-    [InlineData("refused", "账号或密码错误", "账号或密码错误")]
-    [InlineData("refused", "", LoginFlow.NoReplyText)]
-    [InlineData("no reply", "", LoginFlow.NoReplyText)]
-    public void AStoredAccountThatIsRefusedOrNeverAnsweredOffersTheChoiceAgain(string ending, string msg, string shown)
+    // The server refused the credential: the guest is offered, with a word on the stored account it would replace.
+    [InlineData("refused", LoginFlow.CredentialRefused, "账号或密码错误", "账号或密码错误\n" + LoginFlow.ReplaceNote, false)]
+    [InlineData("refused", LoginFlow.CredentialRefused, "", LoginFlow.NoReplyText + "\n" + LoginFlow.ReplaceNote, false)]
+    // Anything else is no verdict on the account: only a retry of it is offered.
+    [InlineData("refused", 500, "服务器内部错误", "服务器内部错误", true)]
+    [InlineData("no reply", 0, "", LoginFlow.NoReplyText, true)]
+    [InlineData("lost", 0, "", LoginFlow.NoReplyText, true)] // no server or a broken connection: at once
+    public void AStoredAccountThatFailsOffersAGuestOnlyWhenTheServerRefusedIt(string ending, int code, string msg, string shown, bool retry)
     {
         StoredAccount();
         flow.OpenPhone();
@@ -71,7 +81,11 @@ public sealed class LoginFlowTests
 
         if (ending == "refused")
         {
-            flow.Refused(5, msg);
+            flow.Refused(code, msg);
+        }
+        else if (ending == "lost")
+        {
+            backend.lost!();
         }
         else
         {
@@ -84,6 +98,7 @@ public sealed class LoginFlowTests
 
         Assert.Equal(LoginStep.Choosing, flow.Step);
         Assert.Equal(shown, flow.Message);
+        Assert.Equal(retry, flow.OfferRetry);
         Assert.False(flow.PhoneOpen);
         Assert.False(flow.SigningIn);
         // Once back at the choice, later refusals (of other requests) and the passing time change nothing.
@@ -91,6 +106,28 @@ public sealed class LoginFlowTests
         realNow += 100;
         flow.Update();
         Assert.Equal(shown, flow.Message);
+
+        var firstLost = backend.lost;
+        flow.Guest();
+        flow.Retry();
+        if (retry)
+        {
+            // No guest replaces the stored account; the retry signs it in again with the same patience.
+            Assert.Equal(["login g-1", "login g-1"], backend.calls);
+            Assert.Equal(LoginStep.Waiting, flow.Step);
+            Assert.True(flow.SigningIn);
+            // A late word that the first request was lost changes nothing for the second.
+            firstLost!();
+            Assert.True(flow.SigningIn);
+            Assert.False(flow.OfferRetry);
+            flow.SignedIn();
+            Assert.Equal(LoginStep.Ready, flow.Step);
+            Assert.False(flow.OfferRetry);
+        }
+        else
+        {
+            Assert.Equal(["login g-1", "register"], backend.calls);
+        }
     }
 
     [Fact]

@@ -168,8 +168,10 @@ public sealed class LoginScreenTests
         s.Until(() => ui.registerPanel.ActiveSelf, "the register panel after the refusal");
         Assert.False(ui.startPanel.ActiveSelf);
         Assert.True(ui.registerMsgText.Node.ActiveSelf);
-        Assert.Equal(s.Host.netTmpErrors.Single().msg, ui.registerMsgText.Content);
-        Assert.NotEmpty(ui.registerMsgText.Content);
+        Assert.Equal(s.Host.netTmpErrors.Single().msg + "\n" + LoginFlow.ReplaceNote, ui.registerMsgText.Content);
+        Assert.NotEmpty(s.Host.netTmpErrors.Single().msg);
+        Assert.True(ui.customerBtn.Node.ActiveSelf, "the server refused the account: a guest is offered");
+        Assert.False(ui.retryBtn.Node.ActiveSelf);
 
         // The guest button still works from here, and a refusal of the phone login leaves things as they are.
         ui.OnPhoneBtn();
@@ -206,6 +208,14 @@ public sealed class LoginScreenTests
         Assert.False(ui.startPanel.ActiveSelf);
         Assert.True(ui.registerMsgText.Node.ActiveSelf);
         Assert.Equal("网络连接失败，请重试", ui.registerMsgText.Content);
+        // Nothing refused the stored account: it is offered again, never replaced by a guest.
+        Assert.True(ui.retryBtn.Node.ActiveSelf);
+        Assert.False(ui.customerBtn.Node.ActiveSelf);
+        ui.OnCustomerBtn();
+        Assert.True(ui.registerPanel.ActiveSelf);
+        ui.OnRetryBtn();
+        Assert.False(ui.registerPanel.ActiveSelf);
+        Assert.Equal(2, s.Pending(11010));
     }
 
     [Fact]

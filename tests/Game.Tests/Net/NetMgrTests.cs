@@ -70,16 +70,18 @@ public sealed class NetMgrTests
     }
 
     [Fact]
-    public async Task Transport_failure_logs_one_line_without_callback_or_tip()
+    public async Task Transport_failure_logs_one_line_and_tells_only_the_failure_handler()
     {
         await using var s = await NetScope.StartAsync();
         var port = s.Server.Port;
         await s.Server.StopAsync();
         NetMgr.url = $"http://127.0.0.1:{port}/api";
         var called = false;
-        ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => called = true);
+        var failures = new List<HttpRequestState>();
+        ReqDefine.getReport.Send(new GetReportReq { from = 1 }, _ => called = true, failures.Add);
         s.PumpUntil(() => s.Net.reqs.Count == 0, "final state");
         Assert.False(called);
+        Assert.Equal([HttpRequestState.Error], failures);
         Assert.Empty(s.Tips());
         Assert.Single(s.Errors(), e => e.StartsWith("Request fail: "));
     }

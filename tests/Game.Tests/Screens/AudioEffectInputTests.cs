@@ -110,6 +110,22 @@ public sealed class AudioEffectInputTests
     }
 
     [Fact]
+    public void The_home_music_stops_when_a_battle_is_entered()
+    {
+        using var w = new ScreenWorld();
+        var audio = w.Audio();
+        w.Ui();
+        audio.PlayBgm("Bgm_Home");
+        var progress = new BattleProgressModule();
+        progress.OnInit();
+        GameServices.Current.battleHost = new EngineBattleHost(w.host);
+        GameServices.Current.loadScene = _ => { };
+        GameEvents.enterBattle?.Invoke();
+        Assert.False(audio.bgm.isPlaying);
+        Assert.False(audio.bgm.source.IsPlaying);
+    }
+
+    [Fact]
     public void Effects_live_two_seconds_and_are_reused_until_a_battle_starts()
     {
         using var w = new ScreenWorld();

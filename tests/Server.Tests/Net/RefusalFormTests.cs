@@ -77,6 +77,10 @@ public sealed class RefusalFormTests
         { "21375 tier outside 1 to 3", BadRequest },
         { "21374 step past the last", BadRequest },
         { "21374 unreadable body", BadRequest },
+        { "21573 stars short", Refused },
+        { "21573 not a reward step", BadRequest },
+        { "21536 gift stage not won", Refused },
+        { "21536 unknown gift", BadRequest },
     };
 
     [Theory]
@@ -119,6 +123,10 @@ public sealed class RefusalFormTests
             case "reward not earned": body = new ReqStgPass { Stage = 100101, Stars = 1 }; break;
             case "tier outside 1 to 3": body = new ReqStgPass { Stage = 100101, Stars = 4 }; break;
             case "step past the last": body = new ReqGuide { Step = 10 }; break;
+            case "stars short": body = new ReqCopyProgress { Chap = 1001, Step = 5 }; break;
+            case "not a reward step": body = new ReqCopyProgress { Chap = 1001, Step = 7 }; break;
+            case "gift stage not won": body = new TskReq { Id = 30001 }; break;
+            case "unknown gift": body = new TskReq { Id = 1 }; break;
             case "unreadable body":
             {
                 var frame = new Request { Cmd = code / 10, Sub = code % 10, Stt = 7, Body = ByteString.CopyFrom(0xFF, 0xFF) };

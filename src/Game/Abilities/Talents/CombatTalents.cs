@@ -357,7 +357,7 @@ public sealed class Talent_PerfectBody : TalentBase
 
     public override void OnUpdate()
     {
-        float step = Speed * BattleTime.StepSeconds;
+        float step = Speed * BattleTime.DeltaTime;
         for (int i = shots.Count - 1; i >= 0; i--)
         {
             var s = shots[i];

@@ -2,13 +2,12 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Builds the battle scene: the battlefield drawing, the status strip, the movement keys and the camera follow.</summary>
+/// <summary>Builds the battle scene: the battlefield drawing, the status strip and the camera follow.</summary>
 public static class BattleScene
 {
     public static void Build(Scene scene)
     {
         new GameObject("Battlefield").AddComponent<BattleView>();
-        new GameObject("MoveInput").AddComponent<MoveInput>();
         new GameObject("BattleHud").AddComponent<BattleHud>();
         new GameObject("BlinkButton").AddComponent<BlinkButton>();
         new GameObject("CameraFollow").AddComponent<CameraFollow>();

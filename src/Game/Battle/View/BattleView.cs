@@ -109,10 +109,10 @@ public sealed class BattleView : Renderer
         float now = BattleTime.Now;
         DrawGround(view, layout, now);
         var state = DataCenter.battleState;
-        var hero = layout.localPlayer as PlayerRef;
+        var hero = layout.localPlayer;
         var crt = state.localPlayerCrt;
 
-        if (layout.attackIndication is AttackMarker { shown: true } marker && crt.alive)
+        if (layout.attackIndication is { shown: true } marker && crt.alive)
         {
             float pulse = 1f + 0.08f * MathF.Sin(now * 10f);
             Sprite(view, ring, marker.pos, new Vector2(1.5f * pulse, 1.1f * pulse), 0f, new Color(255, 60, 40, 200));
@@ -120,6 +120,7 @@ public sealed class BattleView : Renderer
 
         AbilityView.DrawGround(view, now);
         ActiveSkillView.DrawGround(view, now);
+        DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
         if (enemies != null)
@@ -147,8 +148,8 @@ public sealed class BattleView : Renderer
                     DrawBar(view, b.pos + new Vector2(0f, EnemySize(b.enemy) * 0.62f + 0.15f), EnemySize(b.enemy) * 1.1f, 0.14f, b.fill, EnemyHp);
             }
         }
-        if (hero != null && layout.playerHpView is HpView { visible: true, destroyed: false } hp)
-            DrawHeroBar(view, hp, crt);
+        if (hero != null && layout.playerHpView is { visible: true, destroyed: false } hp)
+            DrawHeroBar(view, hp);
 
         DrawTexts(view);
     }
@@ -216,7 +217,7 @@ public sealed class BattleView : Renderer
     public static float EnemySize(EnemyData e)
     {
         var look = BattleLooks.Enemy(e.enemyRef.address);
-        return look.size * MathF.Abs(e.enemyRef.renderScale.Y);
+        return look.size * MathF.Abs(e.enemyRef.renderScale.Y) * e.enemyRef.scale;
     }
 
     private static Color Tint(Color c, Vector4 flash)
@@ -290,7 +291,7 @@ public sealed class BattleView : Renderer
             Sprite(view, glow, p.pos, s * 1.9f * pulse, 0f, (p.type == MonsterTypes.Demon ? new Color(170, 60, 255) : BossRed).WithAlpha(0.45f));
             Sprite(view, ring, p.pos, s * 1.35f, now * 30f, (p.type == MonsterTypes.Demon ? new Color(200, 120, 255) : BossRed));
         }
-        else if (p.type == MonsterTypes.Elite || p.type == 6)
+        else if (p.type == MonsterTypes.Elite || p.type == MonsterTypes.Special)
         {
             Sprite(view, ring, p.pos, s * 1.3f, 0f, Gold);
         }
@@ -330,7 +331,7 @@ public sealed class BattleView : Renderer
             Sprite(view, ring, p.at, new Vector2(p.size * p.scale * (1.2f + 0.3f * p.scale)), 0f, new Color(255, 80, 60, 200));
         if (p.type == MonsterTypes.Boss || p.type == MonsterTypes.Demon)
             Sprite(view, star, p.at + new Vector2(0f, p.size * 0.62f), new Vector2(p.size * 0.4f), 0f, Gold);
-        else if (p.type == MonsterTypes.Elite || p.type == 6)
+        else if (p.type == MonsterTypes.Elite || p.type == MonsterTypes.Special)
             Sprite(view, diamond, p.at + new Vector2(0f, p.size * 0.62f), new Vector2(p.size * 0.25f), 0f, Gold);
     }
 
@@ -392,11 +393,9 @@ public sealed class BattleView : Renderer
         if (since >= apply && since < apply + 0.16f && !ranged)
         {
             float t = (since - apply) / 0.16f;
-            var toward = DataCenter.battleState.localPlayerCrt.pos;
             float baseAngle = face > 0 ? 0f : MathF.PI;
-            if (BattleRef.instance?.attackIndication is AttackMarker { shown: true } m && (m.pos - pos).LengthSquared() > 0.0001f)
+            if (BattleRef.instance?.attackIndication is { shown: true } m && (m.pos - pos).LengthSquared() > 0.0001f)
                 baseAngle = MathF.Atan2(m.pos.Y - pos.Y, m.pos.X - pos.X);
-            _ = toward;
             float radius = size * 1.1f;
             var c = new Color(255, 255, 255, (byte)(230 * (1f - t)));
             var prev = pos + radius * new Vector2(MathF.Cos(baseAngle - 1.1f), MathF.Sin(baseAngle - 1.1f));
@@ -410,7 +409,7 @@ public sealed class BattleView : Renderer
         }
     }
 
-    private void DrawHeroBar(in CameraView view, HpView hp, PlayerCrtData crt)
+    private void DrawHeroBar(in CameraView view, HpView hp)
     {
         var barPos = hp.pos + new Vector2(0f, 0.95f);
         float width = 1.5f, height = 0.2f;
@@ -434,7 +433,63 @@ public sealed class BattleView : Renderer
         Graphics.FillCircle(lvAt, px * 0.7f, new Color(40, 70, 140));
         Graphics.DrawText(hp.lvText, lvAt - sz / 2f, px, Color.White);
         AbilityView.DrawBuffBox(view, hp, barPos, width);
-        _ = crt;
+    }
+
+    /// <summary>
+    /// The corpses: flung ones spin away, grow and fade in their half second; a boss's or the demon's falls over and
+    /// fades where it lies. None of them blocks anything any more.
+    /// </summary>
+    private void DrawCorpses(in CameraView view, float now)
+    {
+        if (BattleEnemyFlyModule.instance is { } fly)
+        {
+            foreach (var b in fly.bodyQueue)
+            {
+                float t = Math.Clamp((now - b.startTime) / BattleEnemyFlyModule.FlyTime, 0f, 1f);
+                DrawCorpse(view, b.er, b.er.rig.Rotation, 1f - 0.7f * t);
+            }
+        }
+        DrawLyingCorpses(view, BattleEnemyBossModule.instance?.corpses, now);
+        DrawLyingCorpses(view, BattleEnemyDemonModule.instance?.corpses, now);
+    }
+
+    private void DrawLyingCorpses(in CameraView view, EnemyCorpses? corpses, float now)
+    {
+        if (corpses == null)
+            return;
+        foreach (var b in corpses.bodyQueue)
+        {
+            float t = Math.Clamp((now - b.er.dieTime) / EnemyCorpses.LieTime, 0f, 1f);
+            DrawCorpse(view, b.er, 90f * MathF.Min(1f, t * 4f), 1f - 0.8f * t);
+        }
+    }
+
+    /// <summary>A dead enemy: its family's look greyed, turned by <paramref name="degrees"/>, at <paramref name="alpha"/>.</summary>
+    private void DrawCorpse(in CameraView view, EnemyRef r, float degrees, float alpha)
+    {
+        if (r.destroyed)
+            return;
+        var look = BattleLooks.Enemy(r.address);
+        float size = look.size * MathF.Abs(r.renderScale.Y) * r.scale;
+        var body = Color.Lerp(look.color, new Color(90, 90, 90), 0.45f).WithAlpha(alpha);
+        var edge = Outline.WithAlpha(alpha * 0.9f);
+        var at = view.WorldToScreen(r.Position);
+        float px = size * 1.2f * view.PixelsPerUnit;
+        if (at.X + px < 0 || at.Y + px < 0 || at.X - px > view.ScreenWidth || at.Y - px > view.ScreenHeight)
+            return;
+        bool flipX = r.renderScale.X < 0f;
+        // Screen y points down, so the world's counter-clockwise turn is negated.
+        if (SilhouetteOf(r.address) is { } art)
+        {
+            var sz = new Vector2(px);
+            if (art.edge != null)
+                Graphics.DrawSprite(art.edge, at, sz * (art.edge.Width / art.body.Width), -degrees, edge, flipX);
+            Graphics.DrawSprite(art.body, at, sz, -degrees, body, flipX);
+            return;
+        }
+        var shape = Shape(look.shape);
+        Sprite(view, shape, r.Position, new Vector2(size * 1.12f), -degrees, edge);
+        Sprite(view, shape, r.Position, new Vector2(size), -degrees, body);
     }
 
     private void DrawBar(in CameraView view, Vector2 center, float width, float height, float fill, Color color)
@@ -518,7 +573,7 @@ public sealed class BattleView : Renderer
                 Sprite(view, ring, c.pos, new Vector2(1f + 2.5f * t), 0f, new Color(255, 220, 80, alpha));
                 break;
             default:
-                Sprite(view, bar, c.pos, new Vector2(0.6f * MathF.Max(c.size, 0.5f), 0.1f), 35f, new Color(255, 90, 70, alpha));
+                Sprite(view, bar, c.pos, new Vector2(0.6f * MathF.Max(c.size, 0.5f), 0.1f), c.flipX ? -35f : 35f, new Color(255, 90, 70, alpha));
                 break;
         }
     }

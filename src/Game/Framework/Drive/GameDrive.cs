@@ -18,13 +18,27 @@ public static class GameDrive
         Log.Info("drive: playing " + Path.GetFullPath(file));
     }
 
-    /// <summary>The game's drive commands: <c>grant IDS</c> gives the hero abilities in a running battle (debug builds).</summary>
+    /// <summary>
+    /// The game's drive commands (debug builds): <c>grant IDS</c> gives the hero abilities in a running battle;
+    /// <c>pause</c> and <c>resume</c> raise and lower the battle's pause counter.
+    /// </summary>
     public static string? Command(string text)
     {
         var parts = text.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 #if DEBUG
         if (parts.Length == 2 && parts[0] == "grant")
             return AbilityGrants.Grant(parts[1]);
+        // The battle's pause counter, raised and lowered as a screen over the battle does.
+        if (parts.Length == 1 && parts[0] == "pause")
+        {
+            CommonUtils.PauseHolderCount += 1;
+            return null;
+        }
+        if (parts.Length == 1 && parts[0] == "resume")
+        {
+            CommonUtils.PauseHolderCount -= 1;
+            return null;
+        }
 #endif
         return "unknown command: " + text;
     }

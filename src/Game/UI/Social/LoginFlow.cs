@@ -23,7 +23,8 @@ public interface ILoginBackend
     /// <summary>The stored credential and the signed-in user record.</summary>
     PlayerData Player { get; }
 
-    void Login(string account, string password);
+    /// <summary>Signs in; <paramref name="onLost"/> is called when the request never gets a reply.</summary>
+    void Login(string account, string password, Action onLost);
 
     void Register();
 
@@ -54,6 +55,12 @@ public sealed class LoginFlow
 {
     public const string TooFrequentTip = "请勿频繁操作";
     public const string NoReplyText = "网络连接失败，请重试";
+
+    /// <summary>Said under a refusal of the stored account, above the guest button that would replace it.</summary>
+    public const string ReplaceNote = "游客登录将新建账号并替换本机保存的原账号";
+
+    /// <summary>The account API's answer to a credential it does not accept (unknown account or wrong password).</summary>
+    public const int CredentialRefused = 1001;
     public const float SmsInterval = 60f;
     public const float PhoneLoginInterval = 1f;
 
@@ -66,6 +73,12 @@ public sealed class LoginFlow
 
     /// <summary>Real time since which an automatic login or guest register waits for its reply; -1 when none waits.</summary>
     private float signInSince = -1f;
+
+    /// <summary>The request waiting is the stored account's login (not a guest register).</summary>
+    private bool signingInStored;
+
+    /// <summary>Counts the stored account's sign-in requests, so a late word on an older one changes nothing.</summary>
+    private int signInAttempt;
 
     /// <param name="gameTime">The game time of the guards (seconds).</param>
     /// <param name="realTime">The unscaled time of the sign-in patience (seconds).</param>
@@ -83,6 +96,12 @@ public sealed class LoginFlow
 
     /// <summary>The phone login panel is open.</summary>
     public bool PhoneOpen { get; private set; }
+
+    /// <summary>
+    /// The choice offers a retry of the stored account instead of a guest: its sign-in failed without the server
+    /// refusing the credential (no reply, a lost connection, a server error), so nothing may replace it.
+    /// </summary>
+    public bool OfferRetry { get; private set; }
 
     /// <summary>The start button takes presses.</summary>
     public bool StartEnabled { get; private set; } = true;
@@ -113,15 +132,42 @@ public sealed class LoginFlow
     public void Open()
     {
         Step = LoginStep.Waiting;
-        var p = backend.Player;
-        if (p.accountExist)
+        if (backend.Player.accountExist)
         {
-            signInSince = realTime();
             Log.Info("login: signing in with the stored account");
-            backend.Login(p.account, p.password);
+            SignInStored();
             return;
         }
         ShowChoice("");
+    }
+
+    /// <summary>The retry button: the stored account signs in again.</summary>
+    public void Retry()
+    {
+        if (!OfferRetry || !backend.Player.accountExist)
+            return;
+        Log.Info("login: retrying the stored account");
+        Step = LoginStep.Waiting;
+        OfferRetry = false;
+        SignInStored();
+    }
+
+    private void SignInStored()
+    {
+        var p = backend.Player;
+        signInSince = realTime();
+        signingInStored = true;
+        int attempt = ++signInAttempt;
+        backend.Login(p.account, p.password, () => Lost(attempt));
+    }
+
+    /// <summary>The stored account's sign-in request got no reply (no server, a broken connection): a retry at once.</summary>
+    private void Lost(int attempt)
+    {
+        if (attempt != signInAttempt || !signingInStored || signInSince < 0)
+            return;
+        Log.Warning("login: the sign-in request got no reply");
+        ShowRetry(NoReplyText);
     }
 
     public void Close()
@@ -137,14 +183,21 @@ public sealed class LoginFlow
         if (signInSince >= 0 && realTime() - signInSince > SignInPatience)
         {
             Log.Warning("login: no reply to the sign-in request");
-            ShowChoice(NoReplyText);
+            if (signingInStored)
+                ShowRetry(NoReplyText);
+            else
+                ShowChoice(NoReplyText);
         }
     }
 
     /// <summary>The guest button.</summary>
     public void Guest()
     {
+        // While the stored account waits for a retry, a guest would replace an account the server never refused.
+        if (OfferRetry)
+            return;
         Step = LoginStep.Waiting;
+        signingInStored = false;
         signInSince = realTime();
         Log.Info("login: registering a guest account");
         backend.Register();
@@ -200,6 +253,8 @@ public sealed class LoginFlow
     public void SignedIn()
     {
         signInSince = -1f;
+        signingInStored = false;
+        OfferRetry = false;
         // Signed in: the choice may still show when another request's refusal was taken for this one's, and a
         // guest press from there would replace the stored account.
         Step = LoginStep.Ready;
@@ -207,13 +262,23 @@ public sealed class LoginFlow
         Log.Info("login: signed in, uid " + (backend.Player.RegisterReply()?.user.uid ?? 0));
     }
 
-    /// <summary>A refused request: a refused automatic login or guest register offers the choice again with the server's message.</summary>
+    /// <summary>
+    /// A refused request while a sign-in waits. The stored account refused by the server (its credential is not
+    /// accepted) offers the choice, saying that a guest replaces the stored account; any other failure of the
+    /// stored account offers a retry of it. A refused guest register offers the choice again.
+    /// </summary>
     public void Refused(int code, string msg)
     {
         if (signInSince < 0)
             return;
         Log.Warning($"login: sign-in refused ({code}): {msg}");
-        ShowChoice(string.IsNullOrEmpty(msg) ? NoReplyText : msg);
+        string text = string.IsNullOrEmpty(msg) ? NoReplyText : msg;
+        if (!signingInStored)
+            ShowChoice(text);
+        else if (code == CredentialRefused)
+            ShowChoice(text + "\n" + ReplaceNote);
+        else
+            ShowRetry(text);
     }
 
     /// <summary>The start button: once only, it opens the game connection (the screen then closes).</summary>
@@ -228,9 +293,18 @@ public sealed class LoginFlow
     private void ShowChoice(string message)
     {
         signInSince = -1f;
+        signingInStored = false;
+        OfferRetry = false;
         Message = message;
         Step = LoginStep.Choosing;
         PhoneOpen = false;
+    }
+
+    /// <summary>The choice with the retry of the stored account in place of the guest button.</summary>
+    private void ShowRetry(string message)
+    {
+        ShowChoice(message);
+        OfferRetry = true;
     }
 }
 
@@ -239,7 +313,7 @@ public sealed class GameLoginBackend : ILoginBackend
 {
     public PlayerData Player => GameServices.Current.net.Player;
 
-    public void Login(string account, string password) => GameMgr.player.Login(account, password);
+    public void Login(string account, string password, Action onLost) => GameMgr.player.Login(account, password, onLost);
 
     public void Register() => GameMgr.player.Register();
 

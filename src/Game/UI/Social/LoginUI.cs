@@ -43,6 +43,9 @@ public class LoginUI : UIForm
     /// <summary>The server's refusal shown when the choice is offered again.</summary>
     public UIText registerMsgText = null!;
 
+    /// <summary>Signs in with the stored account again; shown instead of the guest button when its sign-in failed unrefused.</summary>
+    public UIButton retryBtn = null!;
+
     /// <summary>The sign-in flow this screen shows; it lives as long as the screen object.</summary>
     public readonly LoginFlow flow = new(new GameLoginBackend(), () => Engine.Time.Now, () => Engine.Time.UnscaledTime);
 
@@ -64,6 +67,8 @@ public class LoginUI : UIForm
         infoText = Find<UIText>(nameof(infoText));
         noticeBtn = Find<UIButton>(nameof(noticeBtn));
         registerMsgText = Find<UIText>(nameof(registerMsgText));
+        retryBtn = Find<UIButton>(nameof(retryBtn));
+        retryBtn.OnClickWithSound(OnRetryBtn);
 
         customerBtn.OnClickWithSound(OnCustomerBtn);
         phoneBtn.OnClickWithSound(OnPhoneBtn);
@@ -112,6 +117,12 @@ public class LoginUI : UIForm
         Show();
     }
 
+    internal void OnRetryBtn()
+    {
+        flow.Retry();
+        Show();
+    }
+
     internal void OnPhoneBtn()
     {
         flow.OpenPhone();
@@ -155,6 +166,8 @@ public class LoginUI : UIForm
         startPanel.SetActive(flow.Step == LoginStep.Ready);
         registerMsgText.Content = flow.Message;
         registerMsgText.Node.SetActive(flow.Message.Length > 0);
+        customerBtn.Node.SetActive(!flow.OfferRetry);
+        retryBtn.Node.SetActive(flow.OfferRetry);
         phoneLoginPanel.SetActive(flow.PhoneOpen);
         startBtn.Interactable = flow.StartEnabled;
         if (phoneLoginPanel.ActiveInHierarchy)
@@ -217,6 +230,7 @@ public class LoginUI : UIForm
         var register = Panel("registerPanel").Anchor(Anchors.StretchBottom).Height(760);
         register.AddChild(Label("registerMsgText", "", 40, UITheme.Warn).Anchor(Anchors.StretchTop, 80, 0, 80, 0).Height(110));
         register.AddChild(Button("customerBtn", "游客登录", color: UITheme.Green, fontSize: 56).Anchor(Anchors.Top).Size(700, 150).Pos(0, -140));
+        register.AddChild(Button("retryBtn", "重新登录", color: UITheme.Green, fontSize: 56).Anchor(Anchors.Top).Size(700, 150).Pos(0, -140).Active(false));
         register.AddChild(Button("phoneBtn", "手机号登录", color: UITheme.Blue, fontSize: 56).Anchor(Anchors.Top).Size(700, 150).Pos(0, -330));
         root.AddChild(register);
 
