@@ -73,10 +73,16 @@ public static class ActiveSkillView
             {
                 case "FX_Lava":
                 {
+                    // A puddle of molten rock: a dark crust, lobes of glowing lava, bubbles popping.
                     float f = 0.92f + 0.08f * MathF.Sin(now * 6f + o.pos.Y);
-                    S(view, glow!, o.pos, r * 2.5f * f, 0f, new Color(255, 80, 0, 130));
-                    S(view, circle!, o.pos, r * 2f, 0f, new Color(150, 30, 0, 200));
-                    S(view, circle!, o.pos, r * 1.5f * f, 0f, new Color(255, 110, 20, 200));
+                    S(view, glow!, o.pos, r * 2.5f * f, 0f, new Color(255, 80, 0, 110));
+                    S(view, circle!, o.pos, new Vector2(r * 2f, r * 1.7f), 0f, new Color(90, 25, 10, 210));
+                    for (int i = 0; i < 3; i++)
+                    {
+                        var lobe = o.pos + Orbit(r * 0.3f, i * 2.1f + o.pos.X);
+                        S(view, circle!, lobe, new Vector2(r * 1.1f, r * 0.9f) * f, i * 40f, new Color(230, 90, 20, 190));
+                    }
+                    S(view, circle!, o.pos, new Vector2(r * 0.8f, r * 0.6f) * f, 0f, new Color(255, 170, 50, 200));
                     for (int i = 0; i < 4; i++)
                     {
                         float k = (now * 0.9f + i * 0.25f) % 1f;
