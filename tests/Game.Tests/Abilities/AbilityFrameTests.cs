@@ -205,6 +205,20 @@ public sealed class AbilityFrameTests : AbilityTestBase
     }
 
     [Fact]
+    public void Leaving_right_after_a_buff_was_removed_does_not_uninstall_it_twice()
+    {
+        var t = new AbilityTestEnv();
+        int hidden = 0;
+        GameEvents.removeHpViewBuff += _ => hidden++;
+        t.skill.AddBuff(81001);
+        t.skill.RemoveBuff(t.Crt.buffs[81001]);
+        GameEvents.leaveBattle?.Invoke();
+        Assert.Equal((0, 0, 0), (t.Crt.moveBlockCount, t.Crt.attackBlockCount, t.Crt.spellBlockCount));
+        Assert.Equal(1, hidden);
+        Assert.Empty(t.Crt.buffs);
+    }
+
+    [Fact]
     public void A_buff_that_ends_in_the_tick_leaves_the_dictionary_that_frame_and_a_later_grant_is_fresh()
     {
         var t = new AbilityTestEnv();

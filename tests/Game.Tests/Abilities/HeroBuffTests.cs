@@ -59,6 +59,22 @@ public sealed class HeroBuffTests : AbilityTestBase
     }
 
     [Fact]
+    public void The_rune_time_bonus_lengthens_every_grant_and_the_timer_runs_over_the_longer_time()
+    {
+        var t = new AbilityTestEnv();
+        t.Crt.additionalRuneTime = 0.5f;
+        t.skill.AddBuff(80004); // 10 s, so 15 s
+        var rune = (RuneBuffBase)t.Crt.buffs[80004];
+        t.Run(7.5f);
+        Assert.Equal(0.5f, rune.FillRate, 2);
+        t.skill.AddBuff(80004); // picked again: 15 s from now
+        t.Run(14.9f);
+        Assert.True(t.Crt.buffs.ContainsKey(80004));
+        t.Run(0.2f);
+        Assert.False(t.Crt.buffs.ContainsKey(80004));
+    }
+
+    [Fact]
     public void Two_overlapping_palsies_block_once_and_unblock_after_both()
     {
         var t = new AbilityTestEnv();

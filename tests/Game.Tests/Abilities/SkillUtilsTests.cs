@@ -83,6 +83,15 @@ public sealed class SkillUtilsTests : AbilityTestBase
         Assert.Equal(2, entered.Count);
         Assert.Contains(a, entered);
 
+        // One that walks out stays caught, with no exit, and is not reported again when it comes back.
+        b.enemyRef.rig.Position = Center + new Vector2(-6f, 0f);
+        d.Detect(Center, 2f);
+        Assert.Contains(b, d.buffedEnemy!);
+        Assert.Empty(left);
+        b.enemyRef.rig.Position = Center + new Vector2(-1f, 0f);
+        d.Detect(Center, 2f);
+        Assert.Equal(2, entered.Count);
+
         t.hero.env.enemyMgr.KillEnemy(a);
         d.Detect(Center, 2f);
         Assert.DoesNotContain(a, d.buffedEnemy!);

@@ -589,7 +589,24 @@ public sealed class TalentTests : AbilityTestBase
         { 20015, 1, 6f }, { 20015, 10, 15f },      // Leakage's first-stage coins
         { 20018, 1, 2.55f }, { 20018, 10, 3f },    // Chatter's reach (units)
         { 20008, 1, 1.1f }, { 20008, 10, 2f },     // Pyroblast's explosion (times damage)
+        { 20002, 1, 0.06f }, { 20002, 10, 0.15f }, // Bowman's critical rate after one hit
+        { 20003, 1, 0.32f }, { 20003, 10, 0.5f },  // Mage's burn (times damage)
+        { 20007, 1, 0.55f }, { 20007, 10, 1f },    // WorryDog's bite (times damage)
+        { 20016, 1, 5f }, { 20016, 10, 9.5f },     // Sleepy's damage rate from a 2.25 s sleep (hundredths)
+        { 20017, 1, 2f }, { 20017, 10, 4f },       // Penalty's strikes
+        { 20009, 1, 0f }, { 20009, 10, 1f },       // LiveByFace at a draw of 0.25: 0.21 misses, 0.3 hits
+        { 20005, 5, 0f }, { 20005, 10, 2f },       // PerfectBody's split shots at a draw of 0.27: 0.25 misses, 0.3 hits
     };
+
+    /// <summary>The skill hit a talent deals to an unarmoured boss once <paramref name="act"/> has run, as a multiple of the hero's damage.</summary>
+    private static void AssertStrike(AbilityTestEnv t, float rate, Action<EnemyData> act)
+    {
+        var n = t.Enemy(20301, Center + new Vector2(2.2f, 0f));
+        n.armorProp.Init(0f, 0f, 0f);
+        var hits = SkillHits();
+        act(n);
+        Assert.Equal((int)(rate * t.Crt.Damage), hits.First(h => h.enemy == n).dmg);
+    }
 
     [Theory]
     [MemberData(nameof(Scaling))]
@@ -633,6 +650,68 @@ public sealed class TalentTests : AbilityTestBase
                 t.Frame();
                 measured = AbilityFx.live.Single(o => o.key == "FX_Chatter").size;
                 break;
+            case 20002:
+            {
+                float rate = c.CriticalHitRate;
+                GameEvents.playerHitEnemy?.Invoke(t.Enemy(20101, Center + new Vector2(2f, 0f)));
+                measured = c.CriticalHitRate - rate;
+                break;
+            }
+            case 20003:
+                AssertStrike(t, expected, n =>
+                {
+                    t.draws.Enqueue(0.1f);
+                    GameEvents.playerHitEnemy?.Invoke(n);
+                    t.Run(1.05f);
+                });
+                return;
+            case 20007:
+                AssertStrike(t, expected, _ => t.Run(20.05f));
+                return;
+            case 20016:
+            {
+                float mult = c.damageProp.MultiplyMod;
+                t.draws.Clear();
+                t.draws.Enqueue(0.2f); // falls asleep
+                t.draws.Enqueue(0.5f); // for 2.25 s
+                t.Frame();
+                measured = (c.damageProp.MultiplyMod - mult) * 100f;
+                break;
+            }
+            case 20017:
+            {
+                for (int i = 0; i < 5; i++)
+                    t.Enemy(20101, Center + new Vector2(-2f, i - 2f));
+                var hits = SkillHits();
+                t.draws.Enqueue(0.1f);
+                GameEvents.playerHitEnemy?.Invoke(t.hero.env.enemyMgr.enemies[0]);
+                t.Run(1f);
+                measured = hits.Count;
+                break;
+            }
+            case 20009:
+            {
+                var cast = new Cooling { nextEnableTime = 100f };
+                c.skills[1] = cast;
+                t.draws.Clear();
+                t.draws.Enqueue(0.25f);
+                GameEvents.playerSpellEnd?.Invoke(1);
+                measured = cast.nextEnableTime < 100f ? 1f : 0f;
+                c.skills[1] = null;
+                break;
+            }
+            case 20005:
+            {
+                GameEvents.playerLvUp?.Invoke(); // evolves from level 5
+                var target = t.Enemy(20101, Center + new Vector2(3f, 0f));
+                t.Enemy(20101, Center + new Vector2(4f, 0f));
+                t.Enemy(20101, Center + new Vector2(3f, 1f));
+                t.draws.Clear();
+                t.draws.Enqueue(0.27f);
+                GameEvents.playerTryAttackEnemy?.Invoke(target);
+                measured = ((Talent_PerfectBody)s).shots.Count;
+                break;
+            }
             default:
             {
                 var pyro = (Talent_Pyroblast)s;

@@ -100,6 +100,13 @@ public class SkillMgr : MgrBase
     /// <summary>Uninstalls and drops every ability, and drops grants still queued, so none reaches the next battle.</summary>
     public void ClearAll()
     {
+        // A buff removed since the last update is already uninstalled; only its entry is left to drop.
+        var buffs = Crt.buffs;
+        foreach (var (id, b) in buffs)
+        {
+            if (b.removed)
+                buffs.Remove(id);
+        }
         core.ClearAll();
         core.DropQueued();
     }

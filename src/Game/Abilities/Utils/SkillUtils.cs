@@ -12,16 +12,25 @@ namespace Utils.SkillUtils
         public HashSet<EnemyData> buffedEnemy;
         public HashSet<EnemyData> curDetected;
 
+        // The core's step lets an enemy go when it leaves the circle; this puts it straight back, so a caught
+        // enemy is never reported twice (an aura's mark is not stacked, a black hole keeps what it caught).
+        private Action<EnemyData> keepCaught;
+
         public void Init(Action<EnemyData>? enter, Action<EnemyData>? exit)
         {
             onEnter = enter;
             onExit = exit;
-            buffedEnemy = new HashSet<EnemyData>();
+            var caught = buffedEnemy = new HashSet<EnemyData>();
             curDetected = new HashSet<EnemyData>();
+            keepCaught = e => caught.Add(e);
         }
 
-        /// <summary>One detection step around <paramref name="pos"/> with radius <paramref name="range"/> (world units).</summary>
-        public readonly void Detect(Vector2 pos, float range) => Core.DetectInRange(pos, range, buffedEnemy, curDetected, onEnter, onExit);
+        /// <summary>
+        /// One detection step around <paramref name="pos"/> with radius <paramref name="range"/> (world units): each
+        /// live enemy found for the first time is reported to <see cref="onEnter"/>; the dead leave the set
+        /// silently; one that walks out stays in it and no exit is reported.
+        /// </summary>
+        public readonly void Detect(Vector2 pos, float range) => Core.DetectInRange(pos, range, buffedEnemy, curDetected, onEnter, keepCaught);
 
         public readonly void Reset()
         {
