@@ -22,9 +22,4 @@ public class EnemySkillMgr : MgrBase
         if (reportedBuffs.Add(id))
             Engine.Log.Warning("enemy buff " + id + " is not built yet; the request is ignored");
     }
-
-    /// <summary>Takes enemy buff <paramref name="id"/> off an enemy (nothing until the enemy buffs are built).</summary>
-    public void RemoveBuff(EnemyData enemy, int id)
-    {
-    }
 }

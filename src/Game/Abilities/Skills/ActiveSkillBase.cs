@@ -186,3 +186,18 @@ public abstract class DisplayActiveSkillBase : ActiveSkillBase, IBuffDisplay
 
     protected void HideIcon() => GameEvents.removeBuffDisplay?.Invoke(this);
 }
+
+/// <summary>What the hero's skills ask of the enemy skill manager beyond putting buffs on.</summary>
+public static class EnemySkillMgrSkillUse
+{
+    /// <summary>
+    /// Takes enemy buff <paramref name="id"/> off an enemy. The enemy buffs are not part of the game yet, so there is
+    /// nothing to take off; the manager's own removal takes the place of this one when they come.
+    /// </summary>
+    public static void RemoveBuff(this EnemySkillMgr mgr, EnemyData enemy, int id)
+    {
+        _ = mgr;
+        _ = enemy;
+        _ = id;
+    }
+}
