@@ -54,6 +54,11 @@ public sealed class LastingSkillTests : AbilityTestBase
         s.Run(0.35f);
         Assert.Contains(s.buffs.added, b => b.enemy == late);
         Assert.Single(s.buffs.added, b => b.enemy == e);
+        // Killed while caught: dropped from the hole, never released.
+        GameMgr.battleEnemy.KillEnemy(late);
+        s.Frame();
+        Assert.DoesNotContain(late, skill.caught);
+        Assert.Contains(e, skill.caught);
 
         s.Run(skill.LifeTime);
         Assert.False(skill.skillActive);

@@ -107,11 +107,13 @@ public sealed class ZoneSkillTests : AbilityTestBase
         var s = new SkillEnv(10003);
         var target = s.Enemy(new Vector2(3f, 0f));
         var behind = s.Enemy(new Vector2(-3f, 0f));
+        var both = s.Enemy(new Vector2(0.3f, 0f)); // where both balls start: crossed by each
         var skill = s.Grant<Skill_MagicBall>(10022);
         Assert.True(s.RunUntil(() => skill.ballPool.Count == 2, 1f));
         s.Run(Skill_MagicBall.FlyTime + 0.1f);
         Assert.Equal(1, s.HitsOn(target));
         Assert.Equal(1, s.HitsOn(behind));
+        Assert.Equal(2, s.HitsOn(both));
         Assert.Equal(0, skill.ballPool.Count);
         int dmg = (int)((skill.HeroTypeAddDmgRate + 1f) * (int)(skill.DmgRate * s.Crt.Damage));
         Assert.All(s.hits, h => Assert.Equal(dmg, h.dmg));
