@@ -122,6 +122,8 @@ public sealed class BattleView : Renderer
         EnemySkillView.DrawGround(view, now);
         BattlefieldObjectsView.DrawGround(view, now);
 
+        PassiveElementView.DrawGround(view, now);
+        ActiveSkillView.DrawGround(view, now);
         DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
@@ -138,6 +140,8 @@ public sealed class BattleView : Renderer
         AbilityView.DrawOver(view, now);
         EnemySkillView.DrawOver(view, now);
         BattlefieldObjectsView.DrawOver(view, now);
+        PassiveElementView.DrawOver(view, now);
+        ActiveSkillView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;
