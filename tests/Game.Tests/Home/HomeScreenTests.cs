@@ -476,6 +476,34 @@ public sealed class ChapterPanelEdgeTests
     }
 
     [Fact]
+    public void A_transition_started_during_another_ends_the_running_one_first()
+    {
+        using var w = new HomeWorld();
+        var panel = w.OpenHome().ChapterPanel;
+        int ends = 0;
+        void End() => ends++;
+        GameEvents.chapterTransitionEnd += End;
+        try
+        {
+            panel.DoTransitionTo(1002);
+            w.Frames(2); // the map of 1001 is still sliding out
+            panel.DoTransitionTo(1003);
+            // the first has finished at once: its end is told and its input block let go
+            Assert.Equal(1, ends);
+            Assert.Equal(1, DataCenter.homeState.inputState.InputBlockHolder);
+            w.Frames(15);
+            Assert.Equal(2, ends);
+            Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+            Assert.Equal(ConfCenter.chapterSet.ContentCptLvs(1003), GameMgr.chapter.BuildingDic.Keys.ToList());
+            Assert.Equal(System.Numerics.Vector3.Zero, GameMgr.chapter.render.MapObject!.Transform.Position);
+        }
+        finally
+        {
+            GameEvents.chapterTransitionEnd -= End;
+        }
+    }
+
+    [Fact]
     public void A_long_drag_switches_the_chapter_once_per_drag()
     {
         using var w = new HomeWorld();
