@@ -415,6 +415,74 @@ FIXED_VALUES = {
 }
 
 
+# ---------------------------------------------------------------- passive and element skills
+def grow(base, step=0.0, lo=None, hi=None, every=1):
+    """A number that changes by `step` every `every` levels from `base` at level 1, kept within [lo, hi]."""
+    def at(lv):
+        v = base + step * ((lv - 1) // every)
+        if lo is not None:
+            v = max(lo, v)
+        if hi is not None:
+            v = min(hi, v)
+        return v
+    return at
+
+
+# Passive slot skills: one rule per position of each layout (confgen_abilities.py), read at every level 1-31.
+PASSIVE_LEVELS = {
+    "Skill_TurtleShell": [grow(5, 1)],
+    "Skill_Hormone": [grow(0.1, 0.02)],
+    "Skill_StrengthBody": [grow(0.1, 0.02)],
+    "Skill_PowerfulMagic": [grow(0.1, 0.02)],
+    "Skill_PowerfulRecover": [grow(3, 0.5)],
+    "Skill_CoinTeam": [grow(0.1, 0.02)],
+    "Skill_LightningShoes": [grow(0.1, 0.01)],
+    "Skill_TitanPower": [grow(0.2, 0.01), grow(0.1), grow(0.15, 0.02), grow(5, 1), grow(30, 2), grow(0.1, 0.01)],
+    "Skill_SoulConfinement": [grow(0.02, 0.002), grow(10, 1, every=2), grow(0.01, 0.001)],
+    "Skill_Weaken": [grow(300, 5), grow(30009), grow(0.2, 0.005, hi=0.5), grow(0.2, 0.005, hi=0.5), grow(3, 0.5),
+                     grow(0.05), grow(0.05), grow(1)],
+    "Skill_CriticalStrike": [grow(0.15, 0.005, hi=0.3), grow(1.5), grow(2.5, 0.05), grow(0.1, 0.005), grow(0.1, 0.01)],
+    "Skill_PowerfulStrike": [grow(0.2, 0.005, hi=0.35), grow(1.5, 0.1)],
+    "Skill_Thump": [grow(3), grow(2.0, 0.15), grow(30003), grow(0.5, 0.02)],
+    "Skill_FuryExplosion": [grow(3), grow(200, 5), grow(1.0, 0.08), grow(0.1, 0.01)],
+    "Skill_WaterAttack": [grow(0.25, 0.005, hi=0.4), grow(200, 5), grow(0.8, 0.06), grow(30008), grow(3, 0.3), grow(3),
+                          grow(0.1, 0.01), grow(1)],
+    "Skill_Invincible": [grow(30010), grow(0.2, 0.01, hi=0.5), grow(2), grow(0.1)],
+    "Skill_AfterShock": [grow(300, 5), grow(1.5, 0.1), grow(30003), grow(0.5), grow(0.1, 0.01)],
+    "Skill_ChargeAttack": [grow(200, 5), grow(2.5, 0.15), grow(6, -0.1, lo=3), grow(0.1, 0.01)],
+    "Skill_Strive": [grow(8, 0.5), grow(5), grow(2)],
+    "Skill_SwordLight": [grow(0.3), grow(1.2, 0.08), grow(80, 2), grow(600, 10), grow(0.1, 0.01)],
+    "Skill_JumpSickle": [grow(300, 5), grow(3, 1, every=5), grow(0.2, -0.005, lo=0.05), grow(1)],
+    "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
+}
+
+# Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
+# the higher levels repeat level 3.
+ELEMENT_LEVELS = {
+    "ElementSkill_Fire": [[200, 3, 50, 2, 5, 0.5, 10], [230, 4, 55, 1.8, 6, 0.8, 10], [260, 6, 60, 1.5, 7, 1.2, 10]],
+    "ElementSkill_Water": [[6, 400, 60, 1.0, 5], [8, 450, 70, 1.5, 4.5], [12, 500, 80, 2.2, 4]],
+    "ElementSkill_Wind": [[1, 5, 300, 80, 0.6, 10], [2, 6, 350, 90, 0.9, 10], [3, 7, 400, 100, 1.3, 10]],
+    "ElementSkill_Electric": [[3, 400, 80, 1.2, 3], [5, 450, 90, 1.8, 2.8], [7, 500, 100, 2.6, 2.5]],
+    "ElementSkill_Light": [[2, 3, 30, 0.8, 8], [3, 3.5, 35, 1.2, 8], [4, 4, 40, 1.8, 8]],
+}
+
+
+def levelled_values(cls, lv, layout):
+    """The level-lv array of a passive or element skill, or None for other abilities."""
+    if cls in PASSIVE_LEVELS:
+        rules = PASSIVE_LEVELS[cls]
+        if len(rules) != len(layout):
+            raise SystemExit(f"{cls}: {len(rules)} rules for a layout of {len(layout)}")
+        return [float(round(r(lv))) if n.endswith(" int") else r4(r(lv)) for r, n in zip(rules, layout)]
+    if cls in ELEMENT_LEVELS:
+        rows = ELEMENT_LEVELS[cls]
+        row = rows[min(lv, len(rows)) - 1]
+        if len(row) != len(layout):
+            raise SystemExit(f"{cls}: {len(row)} numbers for a layout of {len(layout)}")
+        return [float(v) for v in row]
+    return None
+
+
 def skill_conf():
     rows = []
     for aid, cls, layout, cn in ABILITIES:
@@ -442,7 +510,10 @@ def skill_conf():
             "skillIconAddress": f"Icon_{cls}",
         }
         for lv in range(1, MAX_SKILL_LV + 1):
-            if cls in FIXED_VALUES:
+            levelled = levelled_values(cls, lv, layout)
+            if levelled is not None:
+                row[f"skillLvValue_{lv}"] = levelled
+            elif cls in FIXED_VALUES:
                 if len(FIXED_VALUES[cls]) != len(layout):
                     raise SystemExit(f"{cls}: {len(FIXED_VALUES[cls])} numbers for a layout of {len(layout)}")
                 row[f"skillLvValue_{lv}"] = [float(v) for v in FIXED_VALUES[cls]]
@@ -456,8 +527,8 @@ def skill_conf():
 
 # ---------------------------------------------------------------- enemy abilities
 ENEMY_SKILLS = [
-    (10001, "远古雷兽之力", "Ancient Thunder Beast", "攻击时有几率击退并重击英雄。", [0.2, 300, 1.5], "Chance, HitDist, DmgRate"),
-    (10002, "黑龙吐息", "Black Dragon Breath", "向英雄喷出持续燃烧的龙息。", [250, 2.0, 600, 3, 8, 0.3, 1.0, 2.0],
+    (10001, "远古雷兽之力", "Ancient Thunder Beast", "攻击时有几率击退并重击英雄。", [0.2, 12, 1.5], "Chance, HitDist, DmgRate"),
+    (10002, "黑龙吐息", "Black Dragon Breath", "向英雄喷出持续燃烧的龙息。", [250, 1.0, 600, 3, 8, 0.3, 1.0, 2.0],
      "DmgRange, DmgRate, SpellDist, LifeTime, CD, AnimStartTime, FireTime, TotalTime"),
     (10003, "火箭自爆", "Rocket Blast", "生命过低时倒计时自爆。", [0.3, 3, 300, 3.0], "HpRate, CountDownTime, DmgRange, DmgRate"),
     (10004, "神像光环", "Idol Aura", "强化附近的怪物，自身大幅减伤。", [500, 30001, 0.5], "BuffRange, BuffId, ReduceDmgRage"),
@@ -466,29 +537,29 @@ ENEMY_SKILLS = [
     (10006, "野猪冲撞", "Boar Strike", "攻击有几率眩晕英雄。", [0.2, 81003, 1.0, 1.5], "Chance, BuffId, BuffTime, DmgRate"),
     (10007, "召唤小炎魔", "Summon Small Balrogs", "召唤会自爆的小炎魔。", [20701, 3, 0.3, 0.5, 12, 0.3, 1.0, 1.5],
      "SummonId, SummonCount, HpRate, DmgRate, CD, AnimStartTime, FireTime, TotalTime"),
-    (10011, "麻痹闪电", "Paralysing Lightning", "蓄力后释放闪电，麻痹范围内的英雄。", [350, 1.5, 81001, 10, 0.2, 1.5, 2.5],
+    (10011, "麻痹闪电", "Paralysing Lightning", "蓄力后释放闪电，麻痹范围内的英雄。", [350, 1.5, 81001, 10, 0.2, 1.8, 2.8],
      "DmgRange, DmgRate, BuffId, CD, AnimStartTime, IndicateTime, TotalSkillTime"),
-    (10012, "龙之诅咒", "Dragon Curse", "攻击有几率缴械英雄。", [0.15, 81002], "Chance, BuffId"),
+    (10012, "龙之诅咒", "Dragon Curse", "攻击有几率缴械英雄。", [0.25, 81002], "Chance, BuffId"),
     (10013, "召唤小石像", "Summon Small Statues", "在周围召唤冲锋的小石像。", [20703, 300, 4, 0.2, 0.5, 14, 0.3, 1.2, 2.0],
      "SummonId, SummonRange, SummonCount, HpRate, DmgRate, CD, AnimStartTime, IndicatTime, TotalTime"),
     (10014, "自我恢复", "Self Recovery", "脱离战斗后快速回复生命。", [3, 0.02, 0.8], "UnfightTime, RecoverRate, MaxRate"),
     (10015, "野猪冲锋", "Boar Charge", "沿直线冲锋，撞晕英雄。", [800, 1200, 120, 1.5, 81003, 1.0, 8, 0.5, 1.0],
      "DmgDist, Spd, DmgRange, DmgRate, BuffId, BuffTime, CD, AnimStartTime, FireTime"),
     (10016, "武士之力", "Samurai's Might", "每损失一定生命，伤害和攻速提升。", [0.1, 0.1, 0.1, 0.5], "HpRate, DmgRate, AtkSpdRate, EffectHpRate"),
-    (10017, "武士剑舞", "Samurai Sword Dance", "边走边舞剑，伤害周围。", [250, 0.5, 3, 9, 0.5], "DmgRange, DmgRate, LifeTime, CD, FireTime"),
-    (10018, "巫师诅咒", "Wizard Curse", "生命低于一半时大幅减伤。", [0.5, 0.3], "HpRate, ReduceDmgRate"),
-    (10019, "萨满闪电", "Shaman Lightning", "持续召唤落雷。", [800, 2, 150, 0.8, 3, 10, 3],
+    (10017, "武士剑舞", "Samurai Sword Dance", "边走边舞剑，伤害周围。", [250, 0.5, 3, 9, 0.8], "DmgRange, DmgRate, LifeTime, CD, FireTime"),
+    (10018, "巫师诅咒", "Wizard Curse", "攻击附带英雄最大生命的伤害，自身受到的伤害降低。", [0.03, 0.3], "HpRate, ReduceDmgRate"),
+    (10019, "萨满闪电", "Shaman Lightning", "持续召唤落雷，落点提前标出。", [800, 2, 150, 0.8, 3, 10, 1.0],
      "SpellRange, CountPerSec, DmgRange, DmgRate, LifeTime, CD, FireDuration"),
-    (10020, "狮王怒吼", "Lion's Roar", "向前方扇形怒吼，震晕英雄。", [0, 500, 60, 81005, 1.5, 1.2, 10, 0.3, 1.2, 2.0],
+    (10020, "狮王怒吼", "Lion's Roar", "向前方扇形怒吼，震晕英雄。", [100, 500, 70, 81005, 1.5, 1.2, 10, 0.3, 1.2, 2.0],
      "InnerRange, OuterRange, Angle, BuffId, BuffTime, DmgRate, CD, AnimStartTime, FireTime, TotalTime"),
-    (10021, "百兽之王", "King of Beasts", "受击时有几率闪避并反击。", [0.3, 5, 0.3], "DodgeRate, LifeTime, DmgRate"),
-    (10022, "闪现狂暴", "Blink Rage", "闪现到英雄身边并狂暴。", [900, 0.5, 0.5, 4, 12, 0.3, 0.6],
+    (10021, "百兽之王", "King of Beasts", "受到攻击时有几率闪避并狂暴。", [0.3, 5, 0.3], "DodgeRate, LifeTime, DmgRate"),
+    (10022, "闪现狂暴", "Blink Rage", "闪现到英雄身边并狂暴。", [9, 0.5, 0.5, 4, 12, 0.3, 0.8],
      "SpellRange, DmgRate, AtkSpdRate, LifeTime, CD, AnimStartTime, FireTime"),
     (10023, "灵魂之力", "Power of Souls", "吸收附近怪物的灵魂强化自身。", [800, 0.05, 1.0], "SpellRange, DmgRate, MaxDmgRate"),
     (20001, "召唤小恶魔", "Summon Small Demons", "恶魔龙召唤限时存在的小恶魔。", [20702, 4, 30002, 0.1, 0.3, 15, 0.3, 1.0, 1.5],
      "SummonId, SummonCount, BuffId, HpRate, DmgRate, CD, AnimStartTime, FireTime, TotalTime"),
     (20002, "地狱镰刀", "Hell Sickle", "攻击有几率召出地狱镰刀。", [0.25, 150, 1.0, 2], "Chance, DmgRange, DmgRate, LifeTime"),
-    (20003, "石像冲锋", "Statue Dash", "小石像沿直线冲锋。", [100, 1000, 81003, 1.0, 1.0, 6, 0.8],
+    (20003, "石像冲锋", "Statue Dash", "小石像沿直线冲锋。", [600, 1000, 81003, 1.0, 1.0, 6, 0.8],
      "DmgRange, Spd, BuffId, BuffTime, DmgRate, CD, FireTime"),
     (20004, "炎魔自爆", "Balrog Blast", "靠近英雄后自爆。", [150, 1.2, 200, 2.0, 0.3], "SpellRange, FireDelay, DmgRange, DmgRate, StartAnimTime"),
     (30001, "神像祝福", "Idol Blessing", "伤害、攻速、移速和护甲提升。", [0.3, 0.3, 0.2, 10], "AddDmgRate, AddAtkSpdRate, AddMoveSpdRate, AddArmor"),
@@ -546,7 +617,7 @@ ENEMIES = [
     (20304, "剧毒变异体", "Venom Mutant", 3, 1, 150, 70, 600, 18, 0, (60, 700, 3000), 0, (2.0, 20, 60), 5, [10005, 10014]),
     (20305, "炎魔领主", "Balrog Lord", 3, 0, 160, 80, 160, 25, 0, (75, 850, 3800), 0, (2.4, 24, 75), 6, [10007, 10022]),
     (20306, "雕像守护者", "Statue Guardian", 3, 0, 120, 60, 160, 35, 0, (80, 900, 4000), 0, (2.0, 20, 60), 6, [10013, 10004]),
-    (20307, "灵魂收割者", "Soul Reaper", 3, 0, 190, 90, 160, 28, 0, (85, 950, 4200), 0, (2.6, 26, 80), 8, [10023, 10016]),
+    (20307, "灵魂收割者", "Soul Reaper", 3, 0, 190, 90, 160, 28, 0, (85, 950, 4200), 0, (2.6, 26, 80), 8, [10023, 20001, 20002]),
     (20401, "金币怪", "Coin Goblin", 4, 0, 120, 0, 100, 0, 0, (1.0, 30, 100), 0, (0, 0, 0), 0, []),
     (20501, "恶魔龙", "Demon Dragon", 5, 1, 150, 70, 600, 20, 2, (2500, 0, 0), 2, (18, 0, 0), 10, [20001, 20002]),
     (20601, "铁匠怪", "Blacksmith Golem", 2, 0, 140, 80, 140, 10, 1, (6, 0, 0), 1, (0.5, 0, 0), 2, []),

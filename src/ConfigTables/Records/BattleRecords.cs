@@ -69,8 +69,8 @@ public sealed class SourceConf
     public float sourceAoeRange;
     public int sourceAoeDamageRate;
     public int sourceMaxHp;
-    public int sourceRecover;
-    public int sourceArmor;
+    public float sourceRecover;
+    public float sourceArmor;
     public float sourceCriticalChance;
     public float sourceCriticalRate;
 }

@@ -28,6 +28,8 @@ public sealed class AudioCollections
         "PortalExit", "BlackHole", "Cloud", "Build",
         // attack sounds named by the hero and enemy tables
         "SwordAttack", "ArrowAttack", "MagicAttack", "EnemyHit", "EnemyShoot", "BulletHit",
+        // element skills
+        "WaterTrail", "Laser",
     ];
 
 #pragma warning disable IDE1006 // the one loaded asset keeps the name the audio code has always used

@@ -16,6 +16,15 @@ public sealed class FxObject
     /// <summary>The ability that owns it (for the debug dump).</summary>
     public object? owner;
 
+    /// <summary>Turn in degrees from up, counter-clockwise (a cone's or a lane's direction).</summary>
+    public float angle;
+
+    /// <summary>A lane's length along its direction (<see cref="size"/> is its width), or a cone's opening in degrees; 0 for round effects.</summary>
+    public float length;
+
+    /// <summary>Game time a warning strikes (the drawing shows how near); 0 when it has none.</summary>
+    public float dueTime;
+
     /// <summary>Game time a short-lived effect goes; 0 for one that lasts until destroyed.</summary>
     public float endTime;
 }

@@ -35,6 +35,37 @@ public static class SkillTable
         SkillEntry.Of<Talent_AntiBeatingExpert>(),
         SkillEntry.Of<Talent_PowerfulPunch>(),
 
+        // passive skills and the charged attack
+        SkillEntry.Of<Skill_TurtleShell>(),
+        SkillEntry.Of<Skill_Hormone>(),
+        SkillEntry.Of<Skill_StrengthBody>(),
+        SkillEntry.Of<Skill_PowerfulMagic>(),
+        SkillEntry.Of<Skill_PowerfulRecover>(),
+        SkillEntry.Of<Skill_CoinTeam>(),
+        SkillEntry.Of<Skill_LightningShoes>(),
+        SkillEntry.Of<Skill_TitanPower>(),
+        SkillEntry.Of<Skill_SoulConfinement>(),
+        SkillEntry.Of<Skill_Weaken>(),
+        SkillEntry.Of<Skill_CriticalStrike>(),
+        SkillEntry.Of<Skill_PowerfulStrike>(),
+        SkillEntry.Of<Skill_Thump>(),
+        SkillEntry.Of<Skill_FuryExplosion>(),
+        SkillEntry.Of<Skill_WaterAttack>(),
+        SkillEntry.Of<Skill_Invincible>(),
+        SkillEntry.Of<Skill_AfterShock>(),
+        SkillEntry.Of<Skill_ChargeAttack>(),
+        SkillEntry.Of<Skill_Strive>(),
+        SkillEntry.Of<Skill_SwordLight>(),
+        SkillEntry.Of<Skill_JumpSickle>(),
+        SkillEntry.Of<Skill_SplitShot>(),
+
+        // element skills
+        SkillEntry.Of<ElementSkill_Fire>(),
+        SkillEntry.Of<ElementSkill_Water>(),
+        SkillEntry.Of<ElementSkill_Wind>(),
+        SkillEntry.Of<ElementSkill_Electric>(),
+        SkillEntry.Of<ElementSkill_Light>(),
+
         // rune buffs and debuffs on the hero
         SkillEntry.Of<Buff_AttackRune>(),
         SkillEntry.Of<Buff_MoveSpdRune>(),

@@ -119,6 +119,10 @@ public sealed class BattleView : Renderer
         }
 
         AbilityView.DrawGround(view, now);
+        EnemySkillView.DrawGround(view, now);
+        BattlefieldObjectsView.DrawGround(view, now);
+
+        PassiveElementView.DrawGround(view, now);
         DrawCorpses(view, now);
 
         var enemies = GameMgr.battleEnemy?.enemies;
@@ -131,6 +135,9 @@ public sealed class BattleView : Renderer
             DrawHero(view, hero, crt, now);
 
         AbilityView.DrawOver(view, now);
+        EnemySkillView.DrawOver(view, now);
+        BattlefieldObjectsView.DrawOver(view, now);
+        PassiveElementView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);
         cueView = view;

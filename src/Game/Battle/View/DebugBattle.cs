@@ -84,6 +84,7 @@ public sealed class BattleFigures
     public long damageTaken { get; set; }
     public int dodges { get; set; }
     public int shotsFired { get; set; }
+    public int enemySkillActs { get; set; }
     public int heroLevel { get; set; }
     public int heroHp { get; set; }
     public int heroMaxHp { get; set; }
@@ -140,6 +141,7 @@ public static class DebugBattle
         };
         GameEvents.playerDodge += () => figures.dodges++;
         GameEvents.willFire += (_, _) => figures.shotsFired++;
+        EnemySkillBase.Acted += _ => figures.enemySkillActs++;
         GameEvents.playerDie += () => figures.deaths++;
         h.AfterDraw += () => figures.drawnFrames++;
     }

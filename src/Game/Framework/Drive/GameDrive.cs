@@ -20,7 +20,9 @@ public static class GameDrive
 
     /// <summary>
     /// The game's drive commands (debug builds): <c>grant IDS</c> gives the hero abilities in a running battle;
-    /// <c>pause</c> and <c>resume</c> raise and lower the battle's pause counter.
+    /// <c>spawn ID [DX,DY]</c> puts a monster next to him; <c>pause</c> and <c>resume</c> raise and lower the
+    /// battle's pause counter; <c>field WHAT</c> brings special enemies, structures and pickups into the battle
+    /// (<see cref="FieldDebugCommands"/>).
     /// </summary>
     public static string? Command(string text)
     {
@@ -28,6 +30,10 @@ public static class GameDrive
 #if DEBUG
         if (parts.Length == 2 && parts[0] == "grant")
             return AbilityGrants.Grant(parts[1]);
+        if (parts.Length == 2 && parts[0] == "field")
+            return FieldDebugCommands.Run(parts[1]);
+        if (parts.Length == 2 && parts[0] == "spawn")
+            return EnemyDebugSpawn.Spawn(parts[1]);
         // The battle's pause counter, raised and lowered as a screen over the battle does.
         if (parts.Length == 1 && parts[0] == "pause")
         {
