@@ -6,8 +6,8 @@ namespace Game.Tests.Abilities;
 [Collection(FrameworkCollection.Name)]
 public sealed class AbilityFrameTests : AbilityTestBase
 {
-    /// <summary>Ability ids of the content whose classes come with later work (active skills, treasures).</summary>
-    private static bool BuiltLater(int id) => id is (>= 10001 and < 11000 and not 10017) or (>= 50001 and < 80000);
+    /// <summary>Ability ids of the content whose classes come with later work (treasures).</summary>
+    private static bool BuiltLater(int id) => id is >= 50001 and < 80000;
 
     [Fact]
     public void The_table_holds_a_class_for_every_ability_of_the_content_and_a_record_for_every_class()

@@ -190,7 +190,10 @@ internal static class ContentValidator
         foreach (var (id, entry) in registry.creaters)
         {
             if (!skills.TryGetValue(id, out var s)) { Err("skillConf", $"ability {id} ({entry.type.Name}) has no record"); continue; }
-            var names = entry.create().ValueNames;
+            var made = entry.create();
+            var names = made.ValueNames;
+            if (made is ActiveSkillBase active && s.skillHeroType != active.heroType)
+                Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {active.heroType}");
             for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
             {
                 if (s.GetLvVals(lv)!.Length != names.Count)
