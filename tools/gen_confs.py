@@ -435,6 +435,137 @@ FIXED_VALUES = {
 }
 
 
+# ---------------------------------------------------------------- passive and element skills
+def grow(base, step=0.0, lo=None, hi=None, every=1):
+    """A number that changes by `step` every `every` levels from `base` at level 1, kept within [lo, hi]."""
+    def at(lv):
+        v = base + step * ((lv - 1) // every)
+        if lo is not None:
+            v = max(lo, v)
+        if hi is not None:
+            v = min(hi, v)
+        return v
+    return at
+
+
+# Passive slot skills: one rule per position of each layout (confgen_abilities.py), read at every level 1-31.
+PASSIVE_LEVELS = {
+    "Skill_TurtleShell": [grow(5, 1)],
+    "Skill_Hormone": [grow(0.1, 0.02)],
+    "Skill_StrengthBody": [grow(0.1, 0.02)],
+    "Skill_PowerfulMagic": [grow(0.1, 0.02)],
+    "Skill_PowerfulRecover": [grow(3, 0.5)],
+    "Skill_CoinTeam": [grow(0.1, 0.02)],
+    "Skill_LightningShoes": [grow(0.1, 0.01)],
+    "Skill_TitanPower": [grow(0.2, 0.01), grow(0.1), grow(0.15, 0.02), grow(5, 1), grow(30, 2), grow(0.1, 0.01)],
+    "Skill_SoulConfinement": [grow(0.02, 0.002), grow(10, 1, every=2), grow(0.01, 0.001)],
+    "Skill_Weaken": [grow(300, 5), grow(30009), grow(0.2, 0.005, hi=0.5), grow(0.2, 0.005, hi=0.5), grow(3, 0.5),
+                     grow(0.05), grow(0.05), grow(1)],
+    "Skill_CriticalStrike": [grow(0.15, 0.005, hi=0.3), grow(1.5), grow(2.5, 0.05), grow(0.1, 0.005), grow(0.1, 0.01)],
+    "Skill_PowerfulStrike": [grow(0.2, 0.005, hi=0.35), grow(1.5, 0.1)],
+    "Skill_Thump": [grow(3), grow(2.0, 0.15), grow(30003), grow(0.5, 0.02)],
+    "Skill_FuryExplosion": [grow(3), grow(200, 5), grow(1.0, 0.08), grow(0.1, 0.01)],
+    "Skill_WaterAttack": [grow(0.25, 0.005, hi=0.4), grow(200, 5), grow(0.8, 0.06), grow(30008), grow(3, 0.3), grow(3),
+                          grow(0.1, 0.01), grow(1)],
+    "Skill_Invincible": [grow(30010), grow(0.2, 0.01, hi=0.5), grow(2), grow(0.1)],
+    "Skill_AfterShock": [grow(300, 5), grow(1.5, 0.1), grow(30003), grow(0.5), grow(0.1, 0.01)],
+    "Skill_ChargeAttack": [grow(200, 5), grow(2.5, 0.15), grow(6, -0.1, lo=3), grow(0.1, 0.01)],
+    "Skill_Strive": [grow(8, 0.5), grow(5), grow(2)],
+    "Skill_SwordLight": [grow(0.3), grow(1.2, 0.08), grow(80, 2), grow(600, 10), grow(0.1, 0.01)],
+    "Skill_JumpSickle": [grow(300, 5), grow(3, 1, every=5), grow(0.2, -0.005, lo=0.05), grow(1)],
+    "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
+}
+
+# Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
+# the higher levels repeat level 3.
+ELEMENT_LEVELS = {
+    "ElementSkill_Fire": [[200, 3, 50, 2, 5, 0.5, 10], [230, 4, 55, 1.8, 6, 0.8, 10], [260, 6, 60, 1.5, 7, 1.2, 10]],
+    "ElementSkill_Water": [[6, 400, 60, 1.0, 5], [8, 450, 70, 1.5, 4.5], [12, 500, 80, 2.2, 4]],
+    "ElementSkill_Wind": [[1, 5, 300, 80, 0.6, 10], [2, 6, 350, 90, 0.9, 10], [3, 7, 400, 100, 1.3, 10]],
+    "ElementSkill_Electric": [[3, 400, 80, 1.2, 3], [5, 450, 90, 1.8, 2.8], [7, 500, 100, 2.6, 2.5]],
+    "ElementSkill_Light": [[2, 3, 30, 0.8, 8], [3, 3.5, 35, 1.2, 8], [4, 4, 40, 1.8, 8]],
+}
+
+
+def levelled_values(cls, lv, layout):
+    """The level-lv array of a passive or element skill, or None for other abilities."""
+    if cls in PASSIVE_LEVELS:
+        rules = PASSIVE_LEVELS[cls]
+        if len(rules) != len(layout):
+            raise SystemExit(f"{cls}: {len(rules)} rules for a layout of {len(layout)}")
+        return [float(round(r(lv))) if n.endswith(" int") else r4(r(lv)) for r, n in zip(rules, layout)]
+    if cls in ELEMENT_LEVELS:
+        rows = ELEMENT_LEVELS[cls]
+        row = rows[min(lv, len(rows)) - 1]
+        if len(row) != len(layout):
+            raise SystemExit(f"{cls}: {len(row)} numbers for a layout of {len(layout)}")
+        return [float(v) for v in row]
+    return None
+
+
+# ---------------------------------------------------------------- active skills (ids 10001-10027)
+# The hero type of each active skill's bonus (the shop offers a skill to every hero; the bonus needs the type).
+ACTIVE_SKILL_HERO_TYPE = {
+    10002: 2, 10007: 2, 10005: 0, 10019: 2, 10012: 0, 10001: 2, 10003: 1,
+    10015: 2, 10006: 2, 10013: 2, 10009: 1, 10008: 2,
+    10016: 2, 10020: 2, 10022: 2, 10010: 1, 10011: 2, 10004: 0,
+    10027: -1, 10018: 2, 10026: 0, 10023: 0, 10014: 1, 10025: -1, 10024: -1,
+}
+SKILL_HERO_TYPE.update(ACTIVE_SKILL_HERO_TYPE)
+
+# Level rows of the active skills, one entry per position of the skill's layout: a fixed number, or
+# (level-1 value, change per level, bound) where the bound caps a rising number and floors a falling one.
+# "int" entries step by whole numbers every few levels: ("int", first, every) adds 1 each `every` levels.
+ACTIVE_SKILL_VALUES = {
+    "Skill_ElementalExplosion": [1.0, (300, 5), (2.5, 0.15), (10, -0.15, 6), 0.3],
+    "Skill_Fire": [600, (150, 3, 240), (1.5, 0.1), (4, -0.05, 2.5), 0.3],
+    "Skill_ChainLighting": [600, (300, 3), ("int", 3, 5), (1.2, 0.08), (5, -0.07, 3), 0.3, 2],
+    "Skill_ToxicCorrosion": [600, (200, 3), (0.5, 0.03), (5, 0.05), (8, -0.1, 5), 0.3],
+    "Skill_DestroyTheEarth": [(250, 5), (1.8, 0.1), 30003, (1.0, 0.02, 1.6), (9, -0.1, 5), 0.3],
+    "Skill_BlackHole": [650, (250, 4), (4, 0.05, 5.5), 30014, (0.6, 0.04), (12, -0.15, 8), 0.3],
+    "Skill_HailStorm": [(200, 4), 30004, (0.3, 0.005, 0.45), 2, (1.2, 0.08), 650, (7, -0.1, 4), 0.3],
+    "Skill_IceExplosion": [350, (3, 0.05), (120, 2), 30004, (0.3, 0.005, 0.45), 1.5, (0.6, 0.04), (20, 1), (10, -0.1, 6), 0.3, 1],
+    "Skill_Gatling": [(8, 0.2), (0.3, 0.02), 800, (3, 0.05), (9, -0.1, 6), 0.3, 1],
+    "Skill_RapidMissiles": [(180, 3), 1.0, (1.2, 0.08), (1.8, 0.1), 650, (6, -0.08, 3.5), 0.3],
+    "Skill_Rockets": [650, ("int", 4, 6), (0.7, 0.04), (3, 0.05), (9, -0.1, 6), 0.3],
+    "Skill_GuitarSound": [50, (450, 5), (35, 0.5, 50), (1.4, 0.09), 30003, (0.8, 0.02, 1.4), 500, (6, -0.08, 3.5), 0.3],
+    "Skill_BurnBottle": [450, ("int", 5, 8), (120, 2), (0.5, 0.03), (3, 0.05), (8, -0.1, 5), 0.3, 2],
+    "Skill_TailFlame": [("int", 100, 1, 3), (80, 1), (0.5, 0.03), (4, 0.05), (9, -0.1, 6), 0.3],
+    "Skill_AirBomb": [(2.2, 0.12), (250, 4), 600, (8, -0.1, 5), 0.3],
+    "Skill_Lava": [(300, 3), ("int", 4, 8), (120, 2), (0.6, 0.04), (3, 0.05), (8, -0.1, 5), 0.3],
+    "Skill_ShockWave": [1.0, (150, 2), (700, 5), (2.5, 0.15), (8, -0.1, 5), 0.3],
+    "Skill_ForceLeakage": [(250, 4), (1.5, 0.1), (12, 0.2), (6, -0.08, 3.5), 0.3],
+    "Skill_IceFire": [(0.8, 0.05), 30004, 0.25, 0.25, 1.5, (150, 2), (600, 5), (3, 0.05), 600, (7, -0.1, 4), 0.3],
+    "Skill_MagicBall": [(1.3, 0.09), (80, 1), 900, 600, (5, -0.07, 3), 0.3],
+    "Skill_SoulPunch": [(2.0, 0.12), (180, 3), (1.0, 0.06), 500, (4, -0.05, 2.5), 0.3],
+    "Skill_DamageConvert": [0.4, (0.2, 0.01), (4, 0.05), (20, -0.2, 12)],
+    "Skill_MineSeed": [100, 1.0, (200, 3), (2.0, 0.12), (5, -0.07, 3)],
+    "Skill_SwordDance": [(200, 3), (0.8, 0.05), (4, 0.05), (9, -0.1, 6), 0.3],
+    "Skill_SandStorm": [(300, 4), (0.1, 0.005, 0.25), (0.15, 0.005), (0.15, 0.01), (0.1, 0.01), (6, 0.1), (14, -0.15, 9)],
+}
+
+
+def active_skill_row(cls, lv, layout):
+    """The level-lv row of an active skill from its entry in ACTIVE_SKILL_VALUES."""
+    entry = ACTIVE_SKILL_VALUES[cls]
+    if len(entry) != len(layout):
+        raise SystemExit(f"{cls}: {len(entry)} numbers for a layout of {len(layout)}")
+    row = []
+    for v in entry:
+        if isinstance(v, tuple) and v[0] == "int":
+            first, every = v[1], v[2]
+            step = v[3] if len(v) > 3 else 1
+            x = first + step * ((lv - 1) // every if every > 1 else (lv - 1))
+        elif isinstance(v, tuple):
+            x = v[0] + v[1] * (lv - 1)
+            if len(v) > 2:
+                x = min(x, v[2]) if v[1] > 0 else max(x, v[2])
+        else:
+            x = v
+        row.append(r4(x))
+    return row
+
+
 def skill_conf():
     rows = []
     for aid, cls, layout, cn in ABILITIES:
@@ -462,7 +593,12 @@ def skill_conf():
             "skillIconAddress": f"Icon_{cls}",
         }
         for lv in range(1, MAX_SKILL_LV + 1):
-            if cls in FIXED_VALUES:
+            levelled = levelled_values(cls, lv, layout)
+            if levelled is not None:
+                row[f"skillLvValue_{lv}"] = levelled
+            elif cls in ACTIVE_SKILL_VALUES:
+                row[f"skillLvValue_{lv}"] = active_skill_row(cls, lv, layout)
+            elif cls in FIXED_VALUES:
                 if len(FIXED_VALUES[cls]) != len(layout):
                     raise SystemExit(f"{cls}: {len(FIXED_VALUES[cls])} numbers for a layout of {len(layout)}")
                 row[f"skillLvValue_{lv}"] = [float(v) for v in FIXED_VALUES[cls]]

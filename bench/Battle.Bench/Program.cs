@@ -13,6 +13,13 @@ if (args.Length > 0 && args[0] == "window")
     return;
 }
 
+// "skills": frame time of a battle at its enemy cap with four active skills at top level against none (SkillBattleBench.cs).
+if (args.Length > 0 && args[0] == "skills")
+{
+    SkillBattleBench.Run(args[1..]);
+    return;
+}
+
 static string FindContent()
 {
     for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

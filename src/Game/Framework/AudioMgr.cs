@@ -25,9 +25,11 @@ public sealed class AudioCollections
         "Lava", "Meteor", "HailStorm", "LightningStrike", "ParalyzingLightning", "ShockWave", "RoarOfLion", "SoulPunch",
         "SwordDance", "SwordLight", "JinGuBang", "HarmmerHit", "CraniumBasher", "PigCharge", "PirateHat", "Dorlach",
         "Gatling", "Guitar", "Venom", "WaterAtk", "WindElement", "FireSurrond", "Fireworks", "Prism", "PortalEnter",
-        "PortalExit", "BlackHole", "Cloud", "Build",
+        "PortalExit", "BlackHole", "Cloud", "Build", "RapidMissiles", "FireTrail", "MagicBall", "SandStorm", "Heal",
         // attack sounds named by the hero and enemy tables
         "SwordAttack", "ArrowAttack", "MagicAttack", "EnemyHit", "EnemyShoot", "BulletHit",
+        // element skills
+        "WaterTrail", "Laser",
     ];
 
 #pragma warning disable IDE1006 // the one loaded asset keeps the name the audio code has always used

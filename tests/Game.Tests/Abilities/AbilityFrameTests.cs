@@ -6,8 +6,8 @@ namespace Game.Tests.Abilities;
 [Collection(FrameworkCollection.Name)]
 public sealed class AbilityFrameTests : AbilityTestBase
 {
-    /// <summary>Ability ids of the content whose classes come with later work (skills, element skills, treasures).</summary>
-    private static bool BuiltLater(int id) => id is (>= 10001 and < 20000) or (>= 50001 and < 80000) or (>= 91001 and <= 91005);
+    /// <summary>Ability ids of the content whose classes come with later work (treasures).</summary>
+    private static bool BuiltLater(int id) => id is >= 50001 and < 80000;
 
     [Fact]
     public void The_table_holds_a_class_for_every_ability_of_the_content_and_a_record_for_every_class()
@@ -51,16 +51,19 @@ public sealed class AbilityFrameTests : AbilityTestBase
                 errors.Add(m.Text);
         }
         Engine.Log.MessageLogged += OnLog;
+        const int unbuilt = 19999; // a record without a class
+        ConfCenter.skill[unbuilt] = new SkillConf { skillId = unbuilt };
         try
         {
-            GameMgr.skill.SetSkill(1, 11012, 1); // a passive skill not built yet
+            GameMgr.skill.SetSkill(1, unbuilt, 1);
         }
         finally
         {
             Engine.Log.MessageLogged -= OnLog;
+            ConfCenter.skill.Remove(unbuilt);
         }
         Assert.IsType<Skill_PlaceHolder>(DataCenter.battleState.localPlayerCrt.skills[1]);
-        Assert.Contains("未实现技能： 11012", errors);
+        Assert.Contains("未实现技能： 19999", errors);
     }
 
     [Theory]

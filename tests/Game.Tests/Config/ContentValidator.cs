@@ -190,7 +190,10 @@ internal static class ContentValidator
         foreach (var (id, entry) in registry.creaters)
         {
             if (!skills.TryGetValue(id, out var s)) { Err("skillConf", $"ability {id} ({entry.type.Name}) has no record"); continue; }
-            var names = entry.create().ValueNames;
+            var made = entry.create();
+            var names = made.ValueNames;
+            if (made is ActiveSkillBase active && s.skillHeroType != active.heroType)
+                Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {active.heroType}");
             for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
             {
                 if (s.GetLvVals(lv)!.Length != names.Count)
@@ -205,6 +208,39 @@ internal static class ContentValidator
                 if (s.skillDebugDescription != layout)
                     Err("skillConf", $"ability {id} ({entry.type.Name}) skillDebugDescription is not the layout it reads: {layout}");
             }
+        }
+        // passive and element skills: the numbers each class reads make sense at every level it can be held at
+        var enemyBuffs = c.enemySkillConf.Where(e => e.enemySkillId >= 30001).Select(e => e.enemySkillId).ToHashSet();
+        foreach (var (id, entry) in registry.creaters)
+        {
+            bool passive = id is (>= 11001 and < 12000) or 10017;
+            bool element = id is >= 91001 and <= 91005;
+            if (!(passive || element) || !skills.TryGetValue(id, out var s))
+                continue;
+            var names = entry.create().ValueNames;
+            int top = element ? 3 : SkillConf.MaxLevel;
+            for (int lv = 1; lv <= top; lv++)
+            {
+                var vals = s.GetLvVals(lv)!;
+                if (vals.Length != names.Count)
+                    break;
+                for (int i = 0; i < names.Count; i++)
+                {
+                    string n = names[i].Replace(" int", ""), at = $"ability {id} ({entry.type.Name}) skillLvValue_{lv} {n}";
+                    float v = vals[i];
+                    if (n == "BuffId" && !enemyBuffs.Contains((int)v))
+                        Err("skillConf", $"{at} {v} is not an enemy buff");
+                    else if (n == "Prob" && v is < 0 or > 1)
+                        Err("skillConf", $"{at} {v} is not a chance 0-1");
+                    else if (n.EndsWith("Count", StringComparison.Ordinal) && !n.StartsWith("HeroType", StringComparison.Ordinal)
+                             && (names[i].EndsWith(" int", StringComparison.Ordinal) ? (int)v : ElementSkillBase.RoundCount(v)) < 1)
+                        Err("skillConf", $"{at} {v} must be at least 1");
+                    else if ((n is "CD" && element || n.EndsWith("Range", StringComparison.Ordinal) || n is "LifeTime" or "RotateSpd" or "Length" or "Width") && !(v > 0))
+                        Err("skillConf", $"{at} {v} must be above 0");
+                }
+            }
+            if (element && s.skillElement.SequenceEqual([id - 91000]) is false)
+                Err("skillConf", $"element skill {id} must carry element {id - 91000}");
         }
         foreach (var id in registry.imSkillDic.Keys)
         {

@@ -44,7 +44,16 @@ public static class AbilityGrants
     {
         var skill = GameMgr.skill;
         var slots = DataCenter.battleState.localPlayerCrt.skills;
-        int Free(int a, int b) => slots[a] == null ? a : slots[b] == null ? b : a;
+        // The first free slot, its kind's own slots first; the first of them when all four are taken.
+        int Free(int a, int b)
+        {
+            foreach (int i in (int[])[a, b, 1, 2, 3, 4])
+            {
+                if (slots[i] == null)
+                    return i;
+            }
+            return a;
+        }
         switch (id)
         {
             case >= 20001 and <= 20026:
@@ -72,7 +81,11 @@ public static class AbilityGrants
                 skill.AddChestTreasure(id);
                 break;
             case >= 91001 and <= 91005:
-                skill.AddElementSkill(id, 1);
+                // An element skill at the level of its first number (1-3), level 1 without one.
+                int lv = withData ? (int)v[0] : 1;
+                if (lv is < 1 or > 3)
+                    return "element skill " + id + " has levels 1 to 3, not " + v[0].ToString(CultureInfo.InvariantCulture);
+                skill.AddElementSkill(id, lv);
                 break;
             default:
                 return "ability " + id + " cannot be granted";

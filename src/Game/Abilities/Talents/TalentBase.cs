@@ -35,7 +35,7 @@ public abstract class TalentBase : SkillBase
     }
 
     /// <summary>Rescales the hero's picture to the body scale, keeping the way he faces.</summary>
-    protected static void ApplyBodyScale()
+    internal static void ApplyBodyScale()
     {
         if (BattleRef.instance?.localPlayer is PlayerRef r)
         {
