@@ -1,0 +1,37 @@
+using System.Numerics;
+using Game.Tests.EnemySkills;
+using Game.Tests.Framework;
+
+namespace Game.Tests.Abilities;
+
+/// <summary>The hero's skills that slow enemies, cast through the real enemy buffs of the content: each slow takes what the skill means from the stat it means.</summary>
+[Collection(FrameworkCollection.Name)]
+public sealed class ActiveSkillDebuffTests : AbilityTestBase
+{
+    [Theory]
+    [InlineData(10007)] // HailStorm: SlowdownRate off both speeds
+    [InlineData(10020)] // IceFire: ReduceAtkSpd off the attack speed, ReduceMoveSpd off the move speed
+    public void A_slowing_skill_takes_its_numbers_off_the_right_speeds(int id)
+    {
+        var t = new EnemySkillTestEnv();
+        t.Crt.attackRangeProp.Init(1f, 0f, 0f);
+        var e = t.Enemy(20101, new Vector2(0.8f, 0f));
+        e.Hp = 10_000_000;
+        float move = e.moveSpdProp.MultiplyMod, atk = e.attackSpdProp.MultiplyMod;
+        t.ab.skill.SetSkill(1, id, 1);
+        var skill = t.Crt.skills[1]!;
+        float end = t.Now + 3f;
+        while (t.Now < end && !e.buffs.Any(b => b.Value is IBuff))
+            t.Frame();
+        Assert.NotEmpty(e.buffs);
+
+        var (moveOff, atkOff) = skill switch
+        {
+            Skill_HailStorm h => (h.SlowdownRate, h.SlowdownRate),
+            Skill_IceFire f => (f.ReduceMoveSpd, f.ReduceAtkSpd),
+            _ => throw new InvalidOperationException(skill.GetType().Name),
+        };
+        Assert.Equal(move - moveOff, e.moveSpdProp.MultiplyMod, 4);
+        Assert.Equal(atk - atkOff, e.attackSpdProp.MultiplyMod, 4);
+    }
+}
