@@ -34,4 +34,23 @@ public sealed class ActiveSkillDebuffTests : AbilityTestBase
         Assert.Equal(move - moveOff, e.moveSpdProp.MultiplyMod, 4);
         Assert.Equal(atk - atkOff, e.attackSpdProp.MultiplyMod, 4);
     }
+
+    [Fact]
+    public void BlackHole_holds_what_it_caught_with_its_stun_and_lifts_it_when_it_closes()
+    {
+        var t = new EnemySkillTestEnv();
+        t.Crt.attackRangeProp.Init(1f, 0f, 0f);
+        var e = t.Enemy(20101, new Vector2(4f, 0f));
+        e.Hp = 10_000_000;
+        var held = ((int)e.moveHolder, (int)e.attackHolder);
+        t.ab.skill.SetSkill(1, 10006, 1);
+        var hole = (Skill_BlackHole)t.Crt.skills[1]!;
+        t.RunUntil(() => e.buffs.ContainsKey(hole.BuffId), 2f);
+        Assert.Equal((held.Item1 + 1, held.Item2 + 1), ((int)e.moveHolder, (int)e.attackHolder));
+
+        t.RunUntil(() => !hole.skillActive, hole.LifeTime + 1f);
+        t.Frames(2);
+        Assert.False(e.buffs.ContainsKey(hole.BuffId), "the stun outlives the hole");
+        Assert.Equal(held, ((int)e.moveHolder, (int)e.attackHolder));
+    }
 }
