@@ -10,12 +10,15 @@ public sealed class ActiveSkillDebuffTests : AbilityTestBase
 {
     [Theory]
     [InlineData(10007)] // HailStorm: SlowdownRate off both speeds
+    [InlineData(10008)] // IceExplosion: MoveSpdRate off the move speed only
     [InlineData(10020)] // IceFire: ReduceAtkSpd off the attack speed, ReduceMoveSpd off the move speed
     public void A_slowing_skill_takes_its_numbers_off_the_right_speeds(int id)
     {
         var t = new EnemySkillTestEnv();
         t.Crt.attackRangeProp.Init(1f, 0f, 0f);
-        var e = t.Enemy(20101, new Vector2(0.8f, 0f));
+        // The ice bursts land where the test's random draws of 0.5 send them: straight left, SpellDistance × √0.5 away.
+        var at = id == 10008 ? new Vector2(-ConfCenter.skill[id].skillLvValue_1[0] / 100f * MathF.Sqrt(0.5f), 0f) : new Vector2(0.8f, 0f);
+        var e = t.Enemy(20101, at);
         e.Hp = 10_000_000;
         float move = e.moveSpdProp.MultiplyMod, atk = e.attackSpdProp.MultiplyMod;
         t.ab.skill.SetSkill(1, id, 1);
@@ -28,6 +31,7 @@ public sealed class ActiveSkillDebuffTests : AbilityTestBase
         var (moveOff, atkOff) = skill switch
         {
             Skill_HailStorm h => (h.SlowdownRate, h.SlowdownRate),
+            Skill_IceExplosion i => (i.MoveSpdRate, 0f),
             Skill_IceFire f => (f.ReduceMoveSpd, f.ReduceAtkSpd),
             _ => throw new InvalidOperationException(skill.GetType().Name),
         };
