@@ -325,6 +325,12 @@ internal static class ContentValidator
         {
             var r = c.ruleConf[0];
             foreach (var id in r.ruleActiveSkill) Ability("ruleConf", "ruleActiveSkill", id, 10001, 10999);
+            // every active skill the hero can hold is one the battle shop may offer
+            foreach (var (id, entry) in registry.creaters)
+            {
+                if (id is >= 10001 and < 11000 && entry.create() is ActiveSkillBase && !r.ruleActiveSkill.Contains(id))
+                    Err("ruleConf", $"active skill {id} ({entry.type.Name}) is not in ruleActiveSkill: the shop never offers it");
+            }
             foreach (var id in r.rulePassiveSkill) Ability("ruleConf", "rulePassiveSkill", id, 11001, 11999);
             foreach (var id in r.ruleDemonTreasure) Ability("ruleConf", "ruleDemonTreasure", id, 50001, 50999);
             foreach (var id in r.ruleBossTreasure) Ability("ruleConf", "ruleBossTreasure", id, 60001, 60999);

@@ -27,6 +27,7 @@ public class ContentValidatorTests
         ["active skill debuff unknown"] = (c => c.skillConf.First(s => s.skillId == 10007).skillLvValue_9[1] = 30999, "ability 10007 (Skill_HailStorm) skillLvValue_9 BuffId 30999 is not an enemy buff"),
         ["active skill range of 0"] = (c => c.skillConf.First(s => s.skillId == 10022).skillLvValue_12[1] = 0f, "ability 10022 (Skill_MagicBall) skillLvValue_12 DmgRange 0 must be above 0"),
         ["active skill cooldown of 0"] = (c => c.skillConf.First(s => s.skillId == 10002).skillLvValue_31[3] = 0f, "ability 10002 (Skill_Fire) skillLvValue_31 CD 0 must be above 0"),
+        ["active skill never offered"] = (c => c.ruleConf[0].ruleActiveSkill = c.ruleConf[0].ruleActiveSkill.Where(id => id != 10016).ToArray(), "active skill 10016 (Skill_Lava) is not in ruleActiveSkill"),
         ["currency range reversed"] = (c => c.skillConf.First(s => s.skillId == 70013).skillLvValue_1 = [40f, 20f], "currency treasure 70013 skillLvValue_1 must be a range"),
         ["chest rarity against id"] = (c => c.skillConf.First(s => s.skillId == 72001).skillChestRarely = 1, "ability 72001 skillChestRarely must be 2"),
         ["element out of range"] = (c => c.skillConf.First(s => s.skillId == 70001).skillElement = [6], "skillElement 6 is not 1-5"),
