@@ -73,9 +73,9 @@ public sealed class HomeScreenTests
         Assert.True(Panel(m).buildingPassContent.ActiveSelf);
         Assert.True(map[100102].bdRef.selectSprite.ActiveSelf);
         Assert.True(map[100103].bdRef.lockSprite.ActiveSelf);
-        // the start button's screen is not built yet: nothing opens, nothing breaks
+        // the start button opens the selected stage's entry
         Panel(m).startBtn.OnClick.Invoke();
-        Assert.False(GameMgr.ui.IsOpen<EnterBattleUI>());
+        Assert.True(GameMgr.ui.IsOpen<EnterBattleUI>());
     }
 
     [Fact]
