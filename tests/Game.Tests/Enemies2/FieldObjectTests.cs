@@ -128,6 +128,7 @@ public sealed class FieldObjectTests : AbilityTestBase
     [InlineData(0f, 500)]
     [InlineData(0.25f, 625)]
     [InlineData(0.333f, 666)]
+    [InlineData(0.999f, 999)]
     public void A_failed_upgrade_costs_the_price_minus_the_refund_and_changes_nothing(float returnRate, int coinsLeft)
     {
         var t = Smith(1000);
@@ -299,6 +300,21 @@ public sealed class FieldObjectTests : AbilityTestBase
         }
         Assert.True(frames >= 4, "frames between two looks: " + frames);
         Assert.Equal([late], t.drops.receivingDrops);
+    }
+
+    [Fact]
+    public void A_pickup_asked_for_beyond_the_arenas_edge_lies_on_the_edge_where_the_hero_can_reach_it()
+    {
+        var t = new FieldTestEnv();
+        var layout = BattleRef.instance!;
+        // A rune scattered three units past a corner the hero stands in (runes are not pulled by a magnet).
+        t.PlaceHero(layout.arenaMax - FieldTestEnv.Center);
+        var rune = t.drops.DoDrop(10005, layout.arenaMax + new Vector2(3f, 2f))!;
+        Assert.Equal(layout.arenaMax, rune.Pos);
+        t.Run(0.5f);
+        Assert.Empty(BattleDropRewardModule.Lying);
+        Assert.Empty(t.drops.receivingDrops);
+        Assert.True(t.Crt.buffs.ContainsKey(80001));
     }
 
     [Theory]
