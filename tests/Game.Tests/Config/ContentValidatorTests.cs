@@ -23,6 +23,7 @@ public class ContentValidatorTests
         ["element cooldown of 0"] = (c => c.skillConf.First(s => s.skillId == 91001).skillLvValue_3[6] = 0f, "ability 91001 (ElementSkill_Fire) skillLvValue_3 CD 0 must be above 0"),
         ["element of another element"] = (c => c.skillConf.First(s => s.skillId == 91002).skillElement = [3], "element skill 91002 must carry element 2"),
         ["active skill row short of its layout"] = (c => c.skillConf.First(s => s.skillId == 10016).skillLvValue_20 = [300f, 4f], "ability 10016 (Skill_Lava) skillLvValue_20 holds 2 numbers, the class reads 7"),
+        ["passive skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 11006).skillHeroType = -1, "ability 11006 (Skill_WaterAttack) skillHeroType -1 is not the hero type of its bonus, 1"),
         ["active skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 10003).skillHeroType = 2, "ability 10003 (Skill_ChainLighting) skillHeroType 2 is not the hero type of its bonus, 1"),
         ["currency range reversed"] = (c => c.skillConf.First(s => s.skillId == 70013).skillLvValue_1 = [40f, 20f], "currency treasure 70013 skillLvValue_1 must be a range"),
         ["chest rarity against id"] = (c => c.skillConf.First(s => s.skillId == 72001).skillChestRarely = 1, "ability 72001 skillChestRarely must be 2"),
