@@ -192,8 +192,11 @@ public sealed class GridLayoutGroup : LayoutGroup
         var (cols, rows) = GridShape(kids.Count);
         float blockW = cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;
         float blockH = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+        // fewer children than columns: the alignment places the cells they fill, not the empty columns
+        int used = Math.Clamp(kids.Count, 1, cols);
+        float usedW = used * CellSize.X + (used - 1) * Spacing.X;
         var size = Node.Size;
-        float x0 = Padding.Left + Math.Max(0, size.X - Padding.Horizontal - blockW) * AlignX;
+        float x0 = Padding.Left + Math.Max(0, size.X - Padding.Horizontal - usedW) * AlignX;
         float y0 = Padding.Top + Math.Max(0, size.Y - Padding.Vertical - blockH) * AlignY;
         for (int i = 0; i < kids.Count; i++)
         {

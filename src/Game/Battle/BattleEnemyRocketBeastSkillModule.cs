@@ -27,11 +27,11 @@ public class BattleEnemyRocketBeastSkillModule : ModuleBase
     public static BattleEnemyRocketBeastSkillModule? instance;
 
     /// <summary>The circles: those counting down (in the order they were laid) and the free ones.</summary>
-    public readonly SkillFxPool<RocketIndicatorElm> pool;
+    public readonly FxPiecePool<RocketIndicatorElm> pool;
 
     public BattleEnemyRocketBeastSkillModule()
     {
-        pool = new SkillFxPool<RocketIndicatorElm>(IndicatorAddress, this);
+        pool = new FxPiecePool<RocketIndicatorElm>(IndicatorAddress, this);
     }
 
     private List<RocketIndicatorElm> Active => pool.activeObjs;

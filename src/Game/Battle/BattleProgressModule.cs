@@ -32,6 +32,8 @@ public class BattleProgressModule : ModuleBase
         GameEvents.battleEndAnimEnd += OnBattleEndAnimEnd;
         GameEvents.leaveBattle += OnLeaveBattle;
         GameEvents.loadDebugStarterSceneEnd += OnLoadDebugStarterSceneEnd;
+        // A settlement that did not get through is sent again once the player is signed in.
+        GameEvents.wsLoginEnd += PendingSettlement.RetryAfterLogin;
     }
 
     /// <summary>
@@ -176,6 +178,11 @@ public class BattleProgressModule : ModuleBase
         {
             settlement.succeed = true;
             EndBattle();
+        }
+        else if (GameServices.Current.host.Input.GetKeyDown(Engine.Key.E))
+        {
+            // Debug builds: E gives the battle up, as its quit would.
+            GameEvents.manualQuitBattle?.Invoke();
         }
 #endif
     }

@@ -43,6 +43,9 @@ public sealed class BattleRef
     /// <summary>The marker under the hero's target; set by the battle flow when the stage is set up.</summary>
     public AttackMarker? attackIndication;
 
+    /// <summary>The hero's portal while the entrance or the exit shows it.</summary>
+    public HeroPortalView? heroPortal;
+
     /// <summary>The portal's particle effects (index 0 to 4); filled by whoever draws the portal.</summary>
     public readonly List<object?> enemyPortalFxs = new();
 

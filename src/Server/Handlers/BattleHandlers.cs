@@ -1,3 +1,4 @@
+using GameConfig;
 using GameCore;
 using GameServer.World;
 using Pb;
@@ -61,7 +62,9 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
         {
             resp.IsFirst = true;
             resp.FBonus.AddRange(ItemList.Parse(world.Rules.FirstClearBonus));
-            g.Unlocks = ticket.Stage;
+            var opened = StageProgress.AfterWin(g.Unlocks, ticket.Stage, world.Tables.ChapterLimit);
+            g.Unlocks = opened.Unlocks;
+            if (opened.NewUnlockBuilding > 0 && world.Tables.Stage(opened.NewUnlockBuilding) != null) g.Stepped = opened.NewUnlockBuilding;
         }
         var today = GameWorld.Day(ctx.Now);
         if (win && ctx.Player.FirstWinDay != today)
@@ -70,7 +73,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
             resp.WBonus.AddRange(ItemList.Parse(world.Rules.DailyFirstWinBonus));
             ctx.Player.FirstWinDay = today;
         }
-        if (win) MarkPassTasks(g, ticket.Stage, c.Stars);
+        MarkPassTasks(g, ticket.Stage, StageProgress.HeldPassEntries(win, c.Stars));
 
         var hero = g.HeroOwn.FirstOrDefault(h => h.Hid == ticket.Hero);
         if (hero != null && heroExp > 0)
@@ -84,6 +87,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 
     private static void MarkPassTasks(Gamer g, int stageId, int stars)
     {
+        if (stars <= 0) return;
         var stage = g.ChapNow.FirstOrDefault(s => s.Sid == stageId);
         if (stage == null) return;
         for (var id = 1; id <= stars; id++)

@@ -25,6 +25,8 @@ public interface IGameTables
     IReadOnlyList<int> CombinationIds { get; }
     /// <summary>Hero experience at which a hero level is reached (0 when the level table does not say).</summary>
     int HeroExpOfLevel(int level);
+    /// <summary>The highest open chapter number (chapter id minus 1000).</summary>
+    int ChapterLimit { get; }
     /// <summary>Stamina regeneration of the common table.</summary>
     RegenRule Stamina { get; }
     /// <summary>Raffle-energy regeneration of the common table.</summary>
@@ -51,10 +53,11 @@ public sealed class GameTables : IGameTables
 
     public GameTables(IEnumerable<StageInfo> stageList, IEnumerable<int> heroIds, IEnumerable<int> combinationIds,
         RegenRule stamina, RegenRule energy, IEnumerable<(int level, int exp)>? heroLevels = null,
-        IEnumerable<(int chapter, int step, int item)>? buildRewardItems = null, IEnumerable<NewbieGift>? newbieGifts = null)
+        IEnumerable<(int chapter, int step, int item)>? buildRewardItems = null, IEnumerable<NewbieGift>? newbieGifts = null, int chapterLimit = int.MaxValue)
     {
         Stamina = stamina;
         Energy = energy;
+        ChapterLimit = chapterLimit;
         buildRewards = (buildRewardItems ?? []).Where(r => r.item != 0).ToDictionary(r => (r.chapter, r.step), r => r.item);
         NewbieGifts = (newbieGifts ?? []).ToArray();
         foreach (var gift in NewbieGifts) ItemList.Parse(gift.Items);
@@ -77,6 +80,7 @@ public sealed class GameTables : IGameTables
     public RegenRule Stamina { get; }
     public RegenRule Energy { get; }
     public IReadOnlyList<int> CombinationIds { get; }
+    public int ChapterLimit { get; }
     public StageInfo? Stage(int stageId) => stages.GetValueOrDefault(stageId);
     public IReadOnlyList<StageInfo> StagesOf(int chapterId) => byChapter.TryGetValue(chapterId, out var l) ? l : [];
     public bool IsHero(int heroId) => heroes.Contains(heroId);

@@ -38,6 +38,6 @@ public static class TablesLoader
             c.heroLvConf.Select(l => (l.heroLev, l.needExp)),
             c.cptBuildRewardConf.SelectMany(r => Enumerable.Range(1, BuildPrice.RewardTop / BuildPrice.RewardStep)
                 .Select(k => (r.chapId, k * BuildPrice.RewardStep, BuildPrice.RewardItem(r, k * BuildPrice.RewardStep)))),
-            c.tableNewbieGiftConf.Select(g => new NewbieGift(g.bonusId, g.stageId, g.itemGroup)));
+            c.tableNewbieGiftConf.Select(g => new NewbieGift(g.bonusId, g.stageId, g.itemGroup)), common.chpMaxLim);
     }
 }

@@ -89,6 +89,32 @@ public class LayoutGroupTests
         Assert.Equal(new Vector2(blockW, blockH), g.PreferredSize);
     }
 
+    [Theory]
+    [InlineData(1, 120)]  // one child of five columns stands in the middle
+    [InlineData(3, 10)]   // three fill 320 of 340
+    [InlineData(7, 10)]   // a second row starts at the left edge of the full block
+    public void GridCentresTheCellsItFills(int count, float firstX)
+    {
+        var p = Parent(340, 1000);
+        p.Add(new GridLayoutGroup
+        {
+            CellSize = new Vector2(100, 100),
+            Spacing = new Vector2(10, 10),
+            Constraint = GridConstraint.FixedColumnCount,
+            ConstraintCount = count >= 3 ? 3 : 5,
+            ChildAlignment = TextAnchor.UpperCenter,
+        });
+        UINode first = null!;
+        for (int i = 0; i < count; i++)
+        {
+            var c = Child(p, 1, 1);
+            first ??= c;
+        }
+        LayoutPass.Run(p);
+
+        Assert.Equal(firstX, first.CanvasRect.X);
+    }
+
     [Fact]
     public void FitterSizesTheContentToItsChildren()
     {

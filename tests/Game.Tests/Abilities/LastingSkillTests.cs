@@ -64,6 +64,9 @@ public sealed class LastingSkillTests : AbilityTestBase
         Assert.False(skill.skillActive);
         Assert.Empty(skill.caught);
         Assert.Empty(skill.rDet.buffedEnemy);
+        // The survivor's stun is taken off through the manager's queue; the dead one is not asked for.
+        var removals = s.buffs.cmdBuffer.Where(c => c.type == CommondType.RemoveBuff).ToList();
+        Assert.Equal([(e, skill.BuffId)], removals.Select(c => (c.target, c.skillId)));
         Assert.False(skill.audioHandle.IsPlaying);
         Assert.False(skill.fxTrans!.active);
     }

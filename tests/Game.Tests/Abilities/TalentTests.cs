@@ -165,7 +165,7 @@ public sealed class TalentTests : AbilityTestBase
         var hits = SkillHits();
         t.draws.Enqueue(0.1f);
         GameEvents.playerTryAttackEnemy?.Invoke(target);
-        Assert.Equal(2, pb.shots.Count);
+        Assert.Equal(2, pb.shotPool.Count);
         t.Run(1f);
         Assert.Equal(2, hits.Count);
         Assert.DoesNotContain(hits, h => h.enemy == target);
@@ -709,7 +709,7 @@ public sealed class TalentTests : AbilityTestBase
                 t.draws.Clear();
                 t.draws.Enqueue(0.27f);
                 GameEvents.playerTryAttackEnemy?.Invoke(target);
-                measured = ((Talent_PerfectBody)s).shots.Count;
+                measured = ((Talent_PerfectBody)s).shotPool.Count;
                 break;
             }
             default:

@@ -22,6 +22,9 @@ public sealed class HomeScreenTests
         Assert.Equal(MainMenu.CeText(DataCenter.baseValOpt.Ce.Value), m.ceText.Content);
         Assert.True(m.heroLockContent.ActiveSelf); // function 1005 opens at level 3
         Assert.True(m.psTimeText.Node.ActiveSelf); // 30 of 60: the countdown runs
+        // the map lies behind the bars: they are opaque, so nothing of it shows through
+        Assert.Equal(1f, m.node.Require("topBar").Get<Engine.UI.Image>()!.Color.A);
+        Assert.Equal(1f, m.node.Require("tabBg").Get<Engine.UI.Image>()!.Color.A);
         // the map of chapter 1001 with its five buildings, at their stored levels
         var map = GameMgr.chapter.BuildingDic;
         Assert.Equal(ConfCenter.chapterSet.ContentCptLvs(1001), map.Keys.ToList());
@@ -73,9 +76,9 @@ public sealed class HomeScreenTests
         Assert.True(Panel(m).buildingPassContent.ActiveSelf);
         Assert.True(map[100102].bdRef.selectSprite.ActiveSelf);
         Assert.True(map[100103].bdRef.lockSprite.ActiveSelf);
-        // the start button's screen is not built yet: nothing opens, nothing breaks
+        // the start button opens the selected stage's entry
         Panel(m).startBtn.OnClick.Invoke();
-        Assert.False(GameMgr.ui.IsOpen<EnterBattleUI>());
+        Assert.True(GameMgr.ui.IsOpen<EnterBattleUI>());
     }
 
     [Fact]
@@ -368,6 +371,8 @@ public sealed class ChapterPanelEdgeTests
         using var w = new HomeWorld(g);
         var panel = w.OpenHome().ChapterPanel;
         Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(k => panel.shieldPool.Find(k).Icon.ActiveSelf));
+        // the empty slot is no bare circle: it keeps the shield's faint outline
+        Assert.True(panel.shieldPool.Find(0).transform.Require("socket").ActiveInHierarchy);
         var marker = Assert.Single(panel.dmgPool.activeElms);
         Assert.Equal(100102, marker.id);
         Assert.Equal([true, true, false], marker.sources.Select(s => s.node.ActiveSelf));
@@ -458,12 +463,44 @@ public sealed class ChapterPanelEdgeTests
         Assert.Equal(100101, DataCenter.homeState.curSelectedBuilding);
         Assert.Contains(w.screens.logs, l => l == "home: building 100101 selected");
 
-        // a long drag upwards that starts on a building goes to the next chapter
+        // pushing the map up from the first chapter leads nowhere; pulling it down, from a building, brings the
+        // next chapter in from above (the map slides down with the pointer)
         var second = Screen(GameMgr.chapter.BuildingDic[100102]);
-        Press(second, second - new System.Numerics.Vector2(0, 0.6f * cam.ScreenHeight));
+        var lift = new System.Numerics.Vector2(0, 0.6f * cam.ScreenHeight);
+        Press(second, second - lift);
+        Assert.Equal(1001, DataCenter.homeState.curChapt);
+        Press(second, second + lift);
         Assert.Equal(1002, DataCenter.homeState.curChapt);
         w.Frames(15);
         Assert.Equal(ConfCenter.chapterSet.ContentCptLvs(1002), GameMgr.chapter.BuildingDic.Keys.ToList());
+    }
+
+    [Fact]
+    public void A_transition_started_during_another_ends_the_running_one_first()
+    {
+        using var w = new HomeWorld();
+        var panel = w.OpenHome().ChapterPanel;
+        int ends = 0;
+        void End() => ends++;
+        GameEvents.chapterTransitionEnd += End;
+        try
+        {
+            panel.DoTransitionTo(1002);
+            w.Frames(2); // the map of 1001 is still sliding out
+            panel.DoTransitionTo(1003);
+            // the first has finished at once: its end is told and its input block let go
+            Assert.Equal(1, ends);
+            Assert.Equal(1, DataCenter.homeState.inputState.InputBlockHolder);
+            w.Frames(15);
+            Assert.Equal(2, ends);
+            Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+            Assert.Equal(ConfCenter.chapterSet.ContentCptLvs(1003), GameMgr.chapter.BuildingDic.Keys.ToList());
+            Assert.Equal(System.Numerics.Vector3.Zero, GameMgr.chapter.render.MapObject!.Transform.Position);
+        }
+        finally
+        {
+            GameEvents.chapterTransitionEnd -= End;
+        }
     }
 
     [Fact]

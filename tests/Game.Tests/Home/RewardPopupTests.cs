@@ -58,7 +58,9 @@ public sealed class RewardPopupTests
         Assert.Contains(w.warnings, m => m.Contains("99999"));
         w.Frames(20);
         var popup = GameMgr.ui.Get<GetItemPopup>()!;
-        Assert.Single(popup.itemParent.Children, c => c.ActiveSelf);
+        var row = Assert.Single(popup.itemParent.Children, c => c.ActiveSelf);
+        // a lone reward stands in the middle of the frame
+        Assert.Equal(popup.itemParent.CanvasRect.Center.X, row.CanvasRect.Center.X, 1);
     }
 
     [Fact]

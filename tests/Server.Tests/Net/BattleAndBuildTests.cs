@@ -52,6 +52,43 @@ public sealed class BattleAndBuildTests
     }
 
     [Fact]
+    public async Task Wins_store_the_stars_met_and_open_the_next_stage_and_chapter()
+    {
+        await using var f = await ServerFixture.StartAsync();
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        var g = await c.LoginRecordAsync();
+
+        async Task<RespChgEnd> Play(int stage, int result, int stars)
+        {
+            var start = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = stage });
+            // long enough for the stamina of the next battle to come back
+            f.Clock.Advance(TimeSpan.FromMinutes(50));
+            var req = Win(start.Tk, stage, g.Select, stars);
+            req.Result = result;
+            return await c.CallOkAsync<RespChgEnd>(21372, req);
+        }
+
+        // a loss stores no star even when the client reports some
+        await Play(100101, 0, 3);
+        var lost = await c.LoginRecordAsync();
+        Assert.Equal(0, lost.Unlocks);
+        Assert.DoesNotContain(lost.ChapNow.Single(s => s.Sid == 100101).Pass, p => p.Stat != 0);
+
+        await Play(100101, 1, 2);
+        var won = await c.LoginRecordAsync();
+        Assert.Equal([1, 1], won.ChapNow.Single(s => s.Sid == 100101).Pass.OrderBy(p => p.Id).Select(p => p.Stat));
+        Assert.Equal(100101, won.Unlocks);
+        Assert.Equal(100102, won.Stepped);
+
+        for (var stage = 100102; stage <= 100105; stage++) await Play(stage, 1, 1);
+        var chapterDone = await c.LoginRecordAsync();
+        Assert.Equal(100105, chapterDone.Unlocks);
+        Assert.Equal(100201, chapterDone.Stepped);
+        Assert.True(f.Server.Services.GetRequiredService<GameServer.World.GameWorld>().MayPlay(chapterDone, 100201));
+    }
+
+    [Fact]
     public async Task Battle_end_cuts_implausible_counts_and_refuses_foreign_tokens()
     {
         await using var f = await ServerFixture.StartAsync();

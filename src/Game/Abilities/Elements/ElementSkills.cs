@@ -33,8 +33,7 @@ public sealed class ElementSkill_Fire : ElementSkillBase
     public bool isActive;
     public float endTime;
     public float curAngle;
-    public ManualAudioHandle audioHandle;
-    private bool looping;
+    public LoopSound audioHandle;
 
     public override void Install()
     {
@@ -53,7 +52,7 @@ public sealed class ElementSkill_Fire : ElementSkillBase
             isActive = true;
             endTime = now + LifeTime;
             nextEnableTime = now + CD;
-            LoopedSfx.Start(ref audioHandle, ref looping, "FireSurrond");
+            audioHandle.Start("FireSurrond");
             int n = Count;
             for (int i = 0; i < n; i++)
             {
@@ -67,7 +66,7 @@ public sealed class ElementSkill_Fire : ElementSkillBase
         {
             isActive = false;
             pool.DespawnAll();
-            LoopedSfx.Stop(ref audioHandle, ref looping);
+            audioHandle.Stop();
             return;
         }
         curAngle = Math.Clamp(RotateSpd > 0f ? 360f / RotateSpd * now % 360f : 0f, 0f, 360f);
@@ -91,7 +90,7 @@ public sealed class ElementSkill_Fire : ElementSkillBase
     {
         isActive = false;
         pool.DespawnAll();
-        LoopedSfx.Stop(ref audioHandle, ref looping);
+        audioHandle.Stop();
         nextEnableTime = Now;
     }
 
@@ -99,7 +98,7 @@ public sealed class ElementSkill_Fire : ElementSkillBase
     {
         GameEvents.playerDie -= OnPlayerDie;
         pool?.Clear();
-        LoopedSfx.Stop(ref audioHandle, ref looping);
+        audioHandle.Stop();
         isActive = false;
     }
 }
@@ -206,8 +205,7 @@ public sealed class ElementSkill_Wind : ElementSkillBase
 
     public FxPiecePool<WindElm> pool = null!;
     public float nextDmgTime;
-    public ManualAudioHandle audioHandle;
-    private bool looping;
+    public LoopSound audioHandle;
     private FrameStep frame;
 
     public override void Install()
@@ -223,7 +221,7 @@ public sealed class ElementSkill_Wind : ElementSkillBase
         float move = MoveRange / 100f;
         if (MayStartCycle)
         {
-            LoopedSfx.Start(ref audioHandle, ref looping, "WindElement");
+            audioHandle.Start("WindElement");
             nextEnableTime = now + CD;
             var hero = CrtData.pos;
             for (int i = 0; i < Count; i++)
@@ -253,7 +251,7 @@ public sealed class ElementSkill_Wind : ElementSkillBase
             {
                 pool.DespawnAt(i);
                 if (pool.Count == 0)
-                    LoopedSfx.Stop(ref audioHandle, ref looping);
+                    audioHandle.Stop();
                 continue;
             }
             var pos = w.trans.pos;
@@ -269,7 +267,7 @@ public sealed class ElementSkill_Wind : ElementSkillBase
     public override void Uninstall()
     {
         pool?.Clear();
-        LoopedSfx.Stop(ref audioHandle, ref looping);
+        audioHandle.Stop();
     }
 }
 

@@ -15,6 +15,9 @@ public abstract class ActiveSkillBase : SkillBase
     /// <summary>No hero type: the skill has no hero-type bonus.</summary>
     public const int NoHeroType = -1;
 
+    /// <summary>Seconds the battle view draws a skill's burst (<see cref="FxMarks"/>) unless the skill says otherwise.</summary>
+    public const float BurstLife = 0.5f;
+
     /// <summary>The hero type whose heroes get the skill's bonus.</summary>
     public readonly int heroType;
 
@@ -185,19 +188,4 @@ public abstract class DisplayActiveSkillBase : ActiveSkillBase, IBuffDisplay
     protected void ShowIcon() => GameEvents.addBuffDisplay?.Invoke(this);
 
     protected void HideIcon() => GameEvents.removeBuffDisplay?.Invoke(this);
-}
-
-/// <summary>What the hero's skills ask of the enemy skill manager beyond putting buffs on.</summary>
-public static class EnemySkillMgrSkillUse
-{
-    /// <summary>
-    /// Takes enemy buff <paramref name="id"/> off an enemy. The enemy buffs are not part of the game yet, so there is
-    /// nothing to take off; the manager's own removal takes the place of this one when they come.
-    /// </summary>
-    public static void RemoveBuff(this EnemySkillMgr mgr, EnemyData enemy, int id)
-    {
-        _ = mgr;
-        _ = enemy;
-        _ = id;
-    }
 }

@@ -379,7 +379,7 @@ public sealed class Skill_SoulPunch : ActiveSkillBase
         StartCd();
         Hit(chosen, Dmg(DmgRate_1, HeroTypeAddDmgRate));
         float r = DmgRange / 100f;
-        SkillFlash.Play("FX_SoulPunch", at, r, life: 0.6f);
+        FxMarks.Play("FX_SoulPunch", at, r, 0.6f);
         SkillSound.Play("SoulPunch");
         around.Clear();
         around.AddRange(Find(at, r));
@@ -414,14 +414,14 @@ public sealed class Skill_TailFlame : DisplayActiveSkillBase
     protected override float BaseCd => V(4);
     public float HeroTypeAddDmgRate => V(5);
 
-    public sealed class FireElm : ISkillPiece
+    public sealed class FireElm : IFxPiece
     {
         public FxObject trans = null!;
 
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public SkillPool<FireElm> firePool = null!;
+    public FxPiecePool<FireElm> firePool = null!;
     public readonly HashSet<EnemyData> tempEnemies = new();
     public bool isActive;
     public float endTime;
@@ -436,7 +436,7 @@ public sealed class Skill_TailFlame : DisplayActiveSkillBase
 
     public override float FillRate => Fill(endTime, LifeTime);
 
-    public override void Install() => firePool = new SkillPool<FireElm>("FX_FireTail", this);
+    public override void Install() => firePool = new FxPiecePool<FireElm>("FX_FireTail", this);
 
     public override void OnUpdate()
     {

@@ -18,7 +18,7 @@ public sealed class Skill_Fire : ActiveSkillBase
     protected override float BaseCd => V(3);
     public float HeroTypeAddDmgRate => V(4);
 
-    public sealed class FireballElm : ISkillPiece
+    public sealed class FireballElm : IFxPiece
     {
         public FxObject trans = null!;
         public Vector2 target;
@@ -27,7 +27,7 @@ public sealed class Skill_Fire : ActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<FireballElm> pool = null!;
+    public FxPiecePool<FireballElm> pool = null!;
 
     public Skill_Fire() : base(2)
     {
@@ -36,7 +36,7 @@ public sealed class Skill_Fire : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        pool = new SkillPool<FireballElm>("FX_FireMissile", this);
+        pool = new FxPiecePool<FireballElm>("FX_FireMissile", this);
     }
 
     public override void OnUpdate()
@@ -69,7 +69,7 @@ public sealed class Skill_Fire : ActiveSkillBase
     private void Explode(Vector2 at)
     {
         float r = DamageRange / 100f;
-        SkillFlash.Play("FX_FireExplosion", at, r);
+        FxMarks.Play("FX_FireExplosion", at, r, BurstLife);
         SkillSound.Play("Burn");
         int dmg = Dmg(AttackRate, HeroTypeAddDmgRate);
         foreach (var e in Find(at, r))
@@ -111,7 +111,7 @@ public sealed class Skill_HailStorm : ActiveSkillBase
         var p = new Vector2(p3.X, p3.Y);
         StartCd();
         float r = DamageRange / 100f;
-        SkillFlash.Play("FX_HailStorm", p, r, life: 0.8f);
+        FxMarks.Play("FX_HailStorm", p, r, 0.8f);
         SkillSound.Play("HailStorm");
         int dmg = Dmg(DmgRate, HeroTypeAddDmgRate);
         foreach (var e in Find(p, r))
@@ -162,7 +162,7 @@ public sealed class Skill_DestroyTheEarth : ActiveSkillBase
         StartCd();
         var at = HeroPos;
         float r = DamageRange / 100f;
-        SkillFlash.Play("FX_DestroyTheEarth", at, r, life: 0.7f);
+        FxMarks.Play("FX_DestroyTheEarth", at, r, 0.7f);
         SkillSound.Play("DestroyTheEarth");
         int dmg = Dmg(DamageRate, HeroTypeAddDmgRate);
         foreach (var e in Find(at, r))
@@ -216,7 +216,7 @@ public sealed class Skill_ForceLeakage : ActiveSkillBase
                 e.force = DirTo(at, e.Pos) * PushSpd;
         }
         feBuffer.Clear();
-        SkillFlash.Play("FX_SkillFire", at, r);
+        FxMarks.Play("FX_SkillFire", at, r, BurstLife);
         SkillSound.Play("Explosion");
         Spell();
         SpellEnd();
@@ -275,7 +275,7 @@ public sealed class Skill_GuitarSound : ActiveSkillBase
         feBuffer.Clear();
         SkillSound.Play("Guitar");
         // The fan is drawn from the apex: size is its reach, length its half opening.
-        var fx = SkillFlash.Play("FX_GuitarSound", hero, OuterRange / 100f, SignedAngle(Vector2.UnitY, d), Angle, 0.8f);
+        var fx = FxMarks.Play("FX_GuitarSound", hero, OuterRange / 100f, 0.8f, SignedAngle(Vector2.UnitY, d), Angle);
         fx.pos = apex;
         fx.size = (InnerRange + OuterRange) / 100f;
         Spell();
@@ -340,7 +340,7 @@ public sealed class Skill_ElementalExplosion : ActiveSkillBase
                 Hit(e, dmg);
             feBuffer.Clear();
             AbilityFx.Show(fxTrans, false);
-            SkillFlash.Play("FX_ElementalBurst", at, r, particles: false);
+            FxMarks.Show("FX_ElementalBurst", at, r, BurstLife);
             SpellEnd();
         }
     }
@@ -372,7 +372,7 @@ public sealed class Skill_ChainLighting : ActiveSkillBase
     public float HeroTypeAddDmgRate => V(5);
     public int HeroTypeAddCount => I(6);
 
-    public sealed class BoltElm : ISkillPiece
+    public sealed class BoltElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -381,7 +381,7 @@ public sealed class Skill_ChainLighting : ActiveSkillBase
     }
 
     public HashSet<int> enemyRecords = null!;
-    public SkillPool<BoltElm> pool = null!;
+    public FxPiecePool<BoltElm> pool = null!;
     public float nextSearchTime;
     public int jumpsLeft;
     public float nextJumpTime;
@@ -394,7 +394,7 @@ public sealed class Skill_ChainLighting : ActiveSkillBase
     public override void Install()
     {
         enemyRecords = new HashSet<int>();
-        pool = new SkillPool<BoltElm>("FX_ChainLightning", this);
+        pool = new FxPiecePool<BoltElm>("FX_ChainLightning", this);
     }
 
     /// <summary>The live enemy within <paramref name="radius"/> of <paramref name="around"/>, not yet recorded, nearest to the hero.</summary>

@@ -83,7 +83,7 @@ public sealed class Skill_AirBomb : ActiveSkillBase
                 foreach (var e in Find(endPos, r))
                     Hit(e, dmg);
                 feBuffer.Clear();
-                SkillFlash.Play("FX_Shock", endPos, r, life: 0.6f);
+                FxMarks.Play("FX_Shock", endPos, r, 0.6f);
                 SkillSound.Play("Big_Explosion");
                 SpellEnd();
             }
@@ -266,7 +266,7 @@ public sealed class Skill_BurnBottle : ActiveSkillBase
     public float HeroTypeAddDmgRate => V(6);
     public int HeroTypeAddCount => I(7);
 
-    public sealed class BottleElm : ISkillPiece
+    public sealed class BottleElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -275,7 +275,7 @@ public sealed class Skill_BurnBottle : ActiveSkillBase
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public sealed class FireElm : ISkillPiece
+    public sealed class FireElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -289,8 +289,8 @@ public sealed class Skill_BurnBottle : ActiveSkillBase
     public float nextFireTime;
     public float nextHarmTime;
     public LoopSound audio;
-    public SkillPool<BottleElm> bottlePool = null!;
-    public SkillPool<FireElm> firePool = null!;
+    public FxPiecePool<BottleElm> bottlePool = null!;
+    public FxPiecePool<FireElm> firePool = null!;
 
     public Skill_BurnBottle() : base(2)
     {
@@ -299,8 +299,8 @@ public sealed class Skill_BurnBottle : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        bottlePool = new SkillPool<BottleElm>("FX_BurnBottle", this);
-        firePool = new SkillPool<FireElm>("FX_Burn", this);
+        bottlePool = new FxPiecePool<BottleElm>("FX_BurnBottle", this);
+        firePool = new FxPiecePool<FireElm>("FX_Burn", this);
     }
 
     public override void OnUpdate()
@@ -398,7 +398,7 @@ public sealed class Skill_Gatling : DisplayActiveSkillBase
     public float HeroTypeAddDmg => V(5);
     public float HeroTypeAddLifeTime => V(6);
 
-    public sealed class BulletElm : ISkillPiece
+    public sealed class BulletElm : IFxPiece
     {
         public FxObject trans = null!;
         public float startTime, flyTime;
@@ -413,7 +413,7 @@ public sealed class Skill_Gatling : DisplayActiveSkillBase
     public int curDmg;
     public Vector2 dir = Vector2.UnitY;
     public FxObject? fxTrans;
-    public SkillPool<BulletElm> pool = null!;
+    public FxPiecePool<BulletElm> pool = null!;
 
     public Skill_Gatling() : base(1)
     {
@@ -424,7 +424,7 @@ public sealed class Skill_Gatling : DisplayActiveSkillBase
     public override void Install()
     {
         fxTrans = AbilityFx.Create("FX_GatlinFire", HeroPos, 1f, this, active: false);
-        pool = new SkillPool<BulletElm>("FX_GatlinBullet", this);
+        pool = new FxPiecePool<BulletElm>("FX_GatlinBullet", this);
     }
 
     public override void OnUpdate()
@@ -472,7 +472,7 @@ public sealed class Skill_Gatling : DisplayActiveSkillBase
                 continue;
             }
             pool.DespawnAt(i);
-            SkillFlash.Play("FX_BulletHit", b.endPos, 0.3f, life: 0.25f);
+            FxMarks.Play("FX_BulletHit", b.endPos, 0.3f, 0.25f);
         }
     }
 
@@ -582,7 +582,7 @@ public sealed class Skill_IceExplosion : DisplayActiveSkillBase
                 nextFireTime = now + 0.5f / Math.Max(1, htm.AddCount(3, HeroTypeAddCount));
                 var p = HeroPos + InsideUnitCircle() * SpellDistance / 100f;
                 SkillSound.Play("IceExplosion");
-                SkillFlash.Play("FX_IceExplosion", p, DamageRange / 100f, life: StrikeDelay + 0.2f);
+                FxMarks.Play("FX_IceExplosion", p, DamageRange / 100f, StrikeDelay + 0.2f);
                 elmQueue.Enqueue(new IceElm { pos = p, dmgTime = now + StrikeDelay });
             }
         }

@@ -20,7 +20,7 @@ public sealed class Skill_Lava : ActiveSkillBase
     protected override float BaseCd => V(5);
     public float HeroTypeAddDmgRate => V(6);
 
-    public sealed class FireballElm : ISkillPiece
+    public sealed class FireballElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -29,7 +29,7 @@ public sealed class Skill_Lava : ActiveSkillBase
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public sealed class FireElm : ISkillPiece
+    public sealed class FireElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -38,8 +38,8 @@ public sealed class Skill_Lava : ActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<FireballElm> ballPool = null!;
-    public SkillPool<FireElm> firePool = null!;
+    public FxPiecePool<FireballElm> ballPool = null!;
+    public FxPiecePool<FireElm> firePool = null!;
     public readonly HashSet<EnemyData> tempEnemies = new();
     public float nextHarmTime;
     public LoopSound audioHandle;
@@ -51,8 +51,8 @@ public sealed class Skill_Lava : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        ballPool = new SkillPool<FireballElm>("FX_Fireball", this);
-        firePool = new SkillPool<FireElm>("FX_Lava", this);
+        ballPool = new FxPiecePool<FireballElm>("FX_Fireball", this);
+        firePool = new FxPiecePool<FireElm>("FX_Lava", this);
     }
 
     /// <summary>Direction of ball <paramref name="i"/> of <paramref name="count"/>: the first straight left, then counter-clockwise.</summary>
@@ -139,7 +139,7 @@ public sealed class Skill_IceFire : ActiveSkillBase
     protected override float BaseCd => V(9);
     public float HeroTypeAddDmgRate => V(10);
 
-    public sealed class AreaElm : ISkillPiece
+    public sealed class AreaElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -149,7 +149,7 @@ public sealed class Skill_IceFire : ActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<AreaElm> pool = null!;
+    public FxPiecePool<AreaElm> pool = null!;
     public float nextHarmTime;
     public LoopSound audioHandle;
 
@@ -162,7 +162,7 @@ public sealed class Skill_IceFire : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        pool = new SkillPool<AreaElm>("FX_IcePath", this);
+        pool = new FxPiecePool<AreaElm>("FX_IcePath", this);
     }
 
     public override void OnUpdate()
@@ -231,7 +231,7 @@ public sealed class Skill_MagicBall : ActiveSkillBase
     protected override float BaseCd => V(4);
     public float HeroTypeAddDmgRate => V(5);
 
-    public sealed class BallElm : ISkillPiece
+    public sealed class BallElm : IFxPiece
     {
         public FxObject trans = null!;
         public Vector2 target;
@@ -243,7 +243,7 @@ public sealed class Skill_MagicBall : ActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<BallElm> ballPool = null!;
+    public FxPiecePool<BallElm> ballPool = null!;
 
     public Skill_MagicBall() : base(2)
     {
@@ -252,7 +252,7 @@ public sealed class Skill_MagicBall : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        ballPool = new SkillPool<BallElm>("FX_MagicBall", this);
+        ballPool = new FxPiecePool<BallElm>("FX_MagicBall", this);
     }
 
     private void Send(Vector2 dir, float now)
@@ -319,7 +319,7 @@ public sealed class Skill_RapidMissiles : ActiveSkillBase
     protected override float BaseCd => V(5);
     public float HeroTypeAddDmgRate => V(6);
 
-    public sealed class MissileElm : ISkillPiece
+    public sealed class MissileElm : IFxPiece
     {
         public FxObject trans = null!;
         public bool isDamaged;
@@ -329,7 +329,7 @@ public sealed class Skill_RapidMissiles : ActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<MissileElm> pool = null!;
+    public FxPiecePool<MissileElm> pool = null!;
     public bool isActive;
     public float nextFireTime;
     public Vector2 targetPos;
@@ -341,7 +341,7 @@ public sealed class Skill_RapidMissiles : ActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        pool = new SkillPool<MissileElm>("FX_RapidMissile", this);
+        pool = new FxPiecePool<MissileElm>("FX_RapidMissile", this);
     }
 
     public override void OnUpdate()
@@ -373,7 +373,7 @@ public sealed class Skill_RapidMissiles : ActiveSkillBase
                 foreach (var e in Find(m.trans.pos, r))
                     Hit(e, dmg);
                 feBuffer.Clear();
-                SkillFlash.Play("FX_RapidMissileExplosion", m.trans.pos, r);
+                FxMarks.Play("FX_RapidMissileExplosion", m.trans.pos, r, BurstLife);
             }
             if (now >= m.endTime)
                 pool.DespawnAt(i);
@@ -413,7 +413,7 @@ public sealed class Skill_Rockets : DisplayActiveSkillBase
     protected override float BaseCd => V(4);
     public float HeroTypeAddDmgRate => V(5);
 
-    public sealed class MissileElm : ISkillPiece
+    public sealed class MissileElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -424,7 +424,7 @@ public sealed class Skill_Rockets : DisplayActiveSkillBase
     }
 
     public AutoFindTarget autoFindTarg;
-    public SkillPool<MissileElm> pool = null!;
+    public FxPiecePool<MissileElm> pool = null!;
     public bool isActive;
     public float nextFireTime;
     public float endTime;
@@ -438,7 +438,7 @@ public sealed class Skill_Rockets : DisplayActiveSkillBase
     public override void Install()
     {
         autoFindTarg = new AutoFindTarget(0.5f);
-        pool = new SkillPool<MissileElm>("FX_Missile", this);
+        pool = new FxPiecePool<MissileElm>("FX_Missile", this);
     }
 
     public override void OnUpdate()
@@ -477,7 +477,7 @@ public sealed class Skill_Rockets : DisplayActiveSkillBase
                 continue;
             }
             pool.DespawnAt(i);
-            SkillFlash.Play("FX_MissileSmallHit", m.endPos, 0.6f, life: 0.3f);
+            FxMarks.Play("FX_MissileSmallHit", m.endPos, 0.6f, 0.3f);
             SkillSound.Play("Explosion");
             if (m.target is { Alive: true } hit)
                 Hit(hit, Dmg(DamageRate, HeroTypeAddDmgRate));
@@ -527,7 +527,7 @@ public sealed class Skill_ToxicCorrosion : ActiveSkillBase
     protected override float BaseCd => V(4);
     public float HeroTypeAddDmgRate => V(5);
 
-    public sealed class ToxicElm : ISkillPiece
+    public sealed class ToxicElm : IFxPiece
     {
         public FxObject trans = null!;
         public float endTime;
@@ -537,7 +537,7 @@ public sealed class Skill_ToxicCorrosion : ActiveSkillBase
 
     public float nextHarmTime;
     public AutoFindTarget aft;
-    public SkillPool<ToxicElm> pool = null!;
+    public FxPiecePool<ToxicElm> pool = null!;
 
     public Skill_ToxicCorrosion() : base(0)
     {
@@ -546,7 +546,7 @@ public sealed class Skill_ToxicCorrosion : ActiveSkillBase
     public override void Install()
     {
         aft = new AutoFindTarget(0.3f);
-        pool = new SkillPool<ToxicElm>("FX_ToxicCorrosion", this);
+        pool = new FxPiecePool<ToxicElm>("FX_ToxicCorrosion", this);
     }
 
     public override void OnUpdate()

@@ -151,15 +151,16 @@ public sealed class Talent_Mage : TalentBase
     public float BaseDmg => V(3);
     public float LvDmg => V(4);
 
-    public sealed class BurnElm
+    public sealed class BurnElm : IFxPiece
     {
-        public FxObject obj = null!;
+        public FxObject Obj { get; set; } = null!;
         public float endTime;
         public float nextHarmTime;
     }
 
-    public readonly List<BurnElm> burns = new();
-    public readonly Stack<BurnElm> burnPool = new();
+    public readonly FxPiecePool<BurnElm> burnPool;
+
+    public Talent_Mage() => burnPool = new FxPiecePool<BurnElm>("FX_Burn", this);
 
     public override void Install() => GameEvents.playerHitEnemy += OnHit;
 
@@ -167,37 +168,28 @@ public sealed class Talent_Mage : TalentBase
     {
         if (!(U() < Chance))
             return;
-        if (!burnPool.TryPop(out var b))
-            b = new BurnElm { obj = AbilityFx.Create("FX_Burn", enemy.Pos, DmgRange / 100f, this) };
-        else if (!AbilityFx.live.Contains(b.obj))
-            AbilityFx.live.Add(b.obj);
-        b.obj.pos = enemy.Pos;
-        b.obj.size = DmgRange / 100f;
-        AbilityFx.Show(b.obj, true);
-        b.obj.shownTime = Now;
+        var b = burnPool.Spawn(enemy.Pos, DmgRange / 100f);
         b.endTime = Now + LifeTime;
         b.nextHarmTime = Now + 1f;
-        burns.Add(b);
     }
 
     public override void OnUpdate()
     {
         float now = Now;
+        var burns = burnPool.activeObjs;
         for (int i = burns.Count - 1; i >= 0; i--)
         {
             var b = burns[i];
             if (now >= b.endTime)
             {
-                burns.RemoveAt(i);
-                AbilityFx.Show(b.obj, false);
-                burnPool.Push(b);
+                burnPool.DespawnAt(i);
                 continue;
             }
             if (now < b.nextHarmTime)
                 continue;
             b.nextHarmTime = now + 1f;
             float dmg = (BaseDmg + LvDmg * Lv) * D;
-            foreach (var en in Find(b.obj.pos, DmgRange))
+            foreach (var en in Find(b.Obj.pos, DmgRange))
                 Hit(en, dmg);
             feBuffer.Clear();
         }
@@ -206,11 +198,6 @@ public sealed class Talent_Mage : TalentBase
     public override void Uninstall()
     {
         GameEvents.playerHitEnemy -= OnHit;
-        foreach (var b in burns)
-            AbilityFx.Destroy(b.obj);
-        foreach (var b in burnPool)
-            AbilityFx.Destroy(b.obj);
-        burns.Clear();
         burnPool.Clear();
     }
 }
@@ -298,18 +285,19 @@ public sealed class Talent_PerfectBody : TalentBase
     /// <summary>Projectile speed in world units per second.</summary>
     public const float Speed = 15f;
 
-    public sealed class Shot
+    public sealed class Shot : IFxPiece
     {
-        public FxObject obj = null!;
+        public FxObject Obj { get; set; } = null!;
         public EnemyData target = null!;
     }
 
     public bool isActive;
     public float addedRange;
     public int prevAttackType;
-    public readonly List<Shot> shots = new();
-    public readonly Stack<Shot> shotPool = new();
+    public readonly FxPiecePool<Shot> shotPool;
     public string bulletKey = "";
+
+    public Talent_PerfectBody() => shotPool = new FxPiecePool<Shot>("FX_PerfectBodyShot", this);
 
     public override void Install()
     {
@@ -342,14 +330,8 @@ public sealed class Talent_PerfectBody : TalentBase
                 break;
             if (ReferenceEquals(en, target))
                 continue;
-            if (!shotPool.TryPop(out var s))
-                s = new Shot { obj = AbilityFx.Create("FX_PerfectBodyShot", CrtData.pos, 1f, this) };
-            else if (!AbilityFx.live.Contains(s.obj))
-                AbilityFx.live.Add(s.obj);
-            s.obj.pos = CrtData.pos;
-            AbilityFx.Show(s.obj, true);
+            var s = shotPool.Spawn(CrtData.pos);
             s.target = en;
-            shots.Add(s);
             n++;
         }
         feBuffer.Clear();
@@ -358,31 +340,24 @@ public sealed class Talent_PerfectBody : TalentBase
     public override void OnUpdate()
     {
         float step = Speed * BattleTime.DeltaTime;
+        var shots = shotPool.activeObjs;
         for (int i = shots.Count - 1; i >= 0; i--)
         {
             var s = shots[i];
             if (!s.target.Alive)
             {
-                Return(i);
+                shotPool.DespawnAt(i);
                 continue;
             }
-            var d = s.target.Pos - s.obj.pos;
+            var d = s.target.Pos - s.Obj.pos;
             if (d.LengthSquared() < step)
             {
-                Return(i);
+                shotPool.DespawnAt(i);
                 Hit(s.target, D);
                 continue;
             }
-            s.obj.pos += Vector2.Normalize(d) * step;
+            s.Obj.pos += Vector2.Normalize(d) * step;
         }
-    }
-
-    private void Return(int i)
-    {
-        var s = shots[i];
-        shots.RemoveAt(i);
-        AbilityFx.Show(s.obj, false);
-        shotPool.Push(s);
     }
 
     public override void Uninstall()
@@ -396,11 +371,6 @@ public sealed class Talent_PerfectBody : TalentBase
             crt.attackRangeProp.AdditionMod -= addedRange;
             isActive = false;
         }
-        foreach (var s in shots)
-            AbilityFx.Destroy(s.obj);
-        foreach (var s in shotPool)
-            AbilityFx.Destroy(s.obj);
-        shots.Clear();
         shotPool.Clear();
     }
 }

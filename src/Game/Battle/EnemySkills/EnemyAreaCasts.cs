@@ -35,9 +35,9 @@ public abstract class EnemyLobCast : EnemyTimedCast
     protected FireAtom? curAtom;
     public readonly List<FireAtom> freeAtom = new();
     protected float nextDmgTime;
-    protected SkillFxPool<IndicatorElm> indicatorPool = null!;
-    protected SkillFxPool<FireballElm> fireballPool = null!;
-    protected SkillFxPool<BurnElm> burnPool = null!;
+    protected FxPiecePool<IndicatorElm> indicatorPool = null!;
+    protected FxPiecePool<FireballElm> fireballPool = null!;
+    protected FxPiecePool<BurnElm> burnPool = null!;
 
     protected abstract string BallKey { get; }
     protected abstract string PatchKey { get; }
@@ -61,9 +61,9 @@ public abstract class EnemyLobCast : EnemyTimedCast
     public override void Install()
     {
         base.Install();
-        indicatorPool = new SkillFxPool<IndicatorElm>("FX_IndicatorCircle", this);
-        fireballPool = new SkillFxPool<FireballElm>(BallKey, this);
-        burnPool = new SkillFxPool<BurnElm>(PatchKey, this);
+        indicatorPool = new FxPiecePool<IndicatorElm>("FX_IndicatorCircle", this);
+        fireballPool = new FxPiecePool<FireballElm>(BallKey, this);
+        burnPool = new FxPiecePool<BurnElm>(PatchKey, this);
     }
 
     protected override void OnStart()
@@ -162,7 +162,7 @@ public sealed class EnemySkill_AncientBlackDragon : EnemyLobCast
     public float FireTime => V(6);
     public float TotalTime => V(7);
 
-    private ManualAudioHandle audio;
+    private LoopSound audio;
 
     protected override float Cooldown => CD;
     protected override float CastTime => TotalTime;
@@ -179,16 +179,15 @@ public sealed class EnemySkill_AncientBlackDragon : EnemyLobCast
 
     protected override void OnLanded()
     {
-        if (audio.IsStopped)
-            audio = EnemySkillFx.Loop("Burn");
+        audio.Start("Burn");
     }
 
-    protected override void OnPatchesGone() => EnemySkillFx.Stop(ref audio);
+    protected override void OnPatchesGone() => audio.Stop();
 
     public override void Uninstall()
     {
         base.Uninstall();
-        EnemySkillFx.Stop(ref audio);
+        audio.Stop();
     }
 }
 
@@ -369,7 +368,7 @@ public sealed class EnemySkill_ShamanLightning : EnemyTimedCast
     public float FireDuration => V(6);
 
     private float nextIndicatTime;
-    private SkillFxPool<IndicatorElm> pool = null!;
+    private FxPiecePool<IndicatorElm> pool = null!;
 
     protected override float Cooldown => CD;
     protected override float CastTime => LifeTime + 0.1f;
@@ -377,7 +376,7 @@ public sealed class EnemySkill_ShamanLightning : EnemyTimedCast
     public override void Install()
     {
         base.Install();
-        pool = new SkillFxPool<IndicatorElm>("FX_IndicatorCircle", this);
+        pool = new FxPiecePool<IndicatorElm>("FX_IndicatorCircle", this);
     }
 
     protected override void OnStart()

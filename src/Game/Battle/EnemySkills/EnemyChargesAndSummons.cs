@@ -306,7 +306,7 @@ public sealed class EnemySkill_BlinkRage : EnemyTimedCast
 /// </summary>
 public abstract class EnemySummonCast : EnemyTimedCast
 {
-    protected SkillFxPool<IndicatorElm> indicatorPool = null!;
+    protected FxPiecePool<IndicatorElm> indicatorPool = null!;
 
     public abstract int SummonId { get; }
     public abstract int SummonCount { get; }
@@ -327,7 +327,7 @@ public abstract class EnemySummonCast : EnemyTimedCast
     public override void Install()
     {
         base.Install();
-        indicatorPool = new SkillFxPool<IndicatorElm>("FX_IndicatorCircle", this);
+        indicatorPool = new FxPiecePool<IndicatorElm>("FX_IndicatorCircle", this);
     }
 
     protected override void OnStart()

@@ -129,7 +129,7 @@ public sealed class EnemySkill_HellSickle : EnemyOnHitSkill
     public float DmgRate => V(2);
     public float LifeTime => V(3);
 
-    private SkillFxPool<SickleElm> pool = null!;
+    private FxPiecePool<SickleElm> pool = null!;
     private float nextDmgTime;
 
     public int ActiveSickles => pool.activeObjs.Count;
@@ -137,7 +137,7 @@ public sealed class EnemySkill_HellSickle : EnemyOnHitSkill
     public override void Install()
     {
         base.Install();
-        pool = new SkillFxPool<SickleElm>("FX_HellSickle", this);
+        pool = new FxPiecePool<SickleElm>("FX_HellSickle", this);
     }
 
     protected override void OnOwnerHit()
@@ -383,14 +383,14 @@ public sealed class EnemySkill_PowerOfSoul : EnemySkillBase
     public float MaxDmgRate => V(2);
 
     private int curCount;
-    private SkillFxPool<SoulElm> soulPool = null!;
+    private FxPiecePool<SoulElm> soulPool = null!;
 
     public int Count => curCount;
 
     public override void Install()
     {
         GameEvents.killEnemy += OnKill;
-        soulPool = new SkillFxPool<SoulElm>("FX_PowerOfSoul", this);
+        soulPool = new FxPiecePool<SoulElm>("FX_PowerOfSoul", this);
     }
 
     private void OnKill(EnemyData enemy)

@@ -3,66 +3,15 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>One pooled effect object of an enemy ability, with the time it is due or ends.</summary>
-public class SkillFxElm
+public class SkillFxElm : IFxPiece
 {
-    public FxObject Obj = null!;
+    public FxObject Obj { get; set; } = null!;
     public float endTime;
 }
 
 /// <summary>A pooled warning circle.</summary>
 public sealed class IndicatorElm : SkillFxElm
 {
-}
-
-/// <summary>
-/// A pool of lasting effect objects of one address for an enemy ability (warnings, fireballs, puddles): a
-/// spawned element is shown, a despawned one hidden and kept for reuse; <see cref="Clear"/> destroys them all.
-/// </summary>
-public sealed class SkillFxPool<T> where T : SkillFxElm, new()
-{
-    public readonly string key;
-    private readonly object owner;
-    private readonly Stack<T> pool = new();
-    public readonly List<T> activeObjs = new();
-
-    public SkillFxPool(string key, object owner)
-    {
-        this.key = key;
-        this.owner = owner;
-    }
-
-    public T Spawn(Vector2 pos, float size)
-    {
-        if (!pool.TryPop(out var e))
-            e = new T { Obj = AbilityFx.Create(key, pos, size, owner, active: false) };
-        else if (!AbilityFx.live.Contains(e.Obj))
-            AbilityFx.live.Add(e.Obj);
-        e.Obj.pos = pos;
-        e.Obj.size = size;
-        e.Obj.angle = 0f;
-        e.Obj.length = 0f;
-        e.Obj.dueTime = 0f;
-        AbilityFx.Show(e.Obj, true);
-        activeObjs.Add(e);
-        return e;
-    }
-
-    public void Despawn(T e)
-    {
-        activeObjs.Remove(e);
-        AbilityFx.Show(e.Obj, false);
-        pool.Push(e);
-    }
-
-    public void Clear()
-    {
-        foreach (var e in pool)
-            AbilityFx.Destroy(e.Obj);
-        foreach (var e in activeObjs)
-            AbilityFx.Destroy(e.Obj);
-        pool.Clear();
-        activeObjs.Clear();
-    }
 }
 
 /// <summary>The enemy abilities' effect objects, one-shot effects and sounds.</summary>
@@ -94,17 +43,6 @@ public static class EnemySkillFx
     {
         if (GameMgr.audio != null && AudioCollections.Instance.TryGetAudio(key, out _))
             GameMgr.audio.PlaySfx(key, seconds);
-    }
-
-    /// <summary>A looping sound until stopped; a stopped handle (id 0) without an audio manager.</summary>
-    public static ManualAudioHandle Loop(string key) =>
-        GameMgr.audio != null && AudioCollections.Instance.TryGetAudio(key, out _) ? GameMgr.audio.PlayManualSfx(key) : default;
-
-    public static void Stop(ref ManualAudioHandle handle)
-    {
-        if (!handle.IsStopped)
-            GameMgr.audio?.StopManualSfx(handle);
-        handle = default;
     }
 
     /// <summary>The signed angle in degrees from up (0, 1) to <paramref name="dir"/>, counter-clockwise positive.</summary>

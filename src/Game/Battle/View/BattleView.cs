@@ -135,6 +135,8 @@ public sealed class BattleView : Renderer
         if (hero != null && hero.visible && !hero.rig.Destroyed)
             DrawHero(view, hero, crt, now);
 
+        DrawTombstone(view, BattleTombstoneModule.tomb);
+        DrawHeroPortal(view, layout.heroPortal, now);
         AbilityView.DrawOver(view, now);
         EnemySkillView.DrawOver(view, now);
         BattlefieldObjectsView.DrawOver(view, now);
@@ -196,12 +198,83 @@ public sealed class BattleView : Renderer
         var br = view.WorldToScreen(new Vector2(max.X, min.Y));
         Graphics.DrawRectOutline(new Rect(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y), 3f, EdgeDark);
 
-        // The enemy portal: a slowly turning violet ring.
+        // The enemy portal: a slowly turning violet ring, with its waking and bursting effects.
         var p = layout.portalPos;
         float spin = now * 40f;
-        Sprite(view, glow, p, new Vector2(2.4f, 2.4f), 0f, new Color(150, 60, 220, 110));
-        Sprite(view, ring, p, new Vector2(1.6f, 1.6f), spin, new Color(190, 110, 255, 220));
-        Sprite(view, diamond, p, new Vector2(0.5f, 0.5f), -spin, new Color(230, 190, 255, 230));
+        var pv = layout.portalTrans as EnemyPortalView;
+        if (pv == null || pv.spriteVisible)
+        {
+            Sprite(view, glow, p, new Vector2(2.4f, 2.4f), 0f, new Color(150, 60, 220, 110));
+            Sprite(view, ring, p, new Vector2(1.6f, 1.6f), spin, new Color(190, 110, 255, 220));
+            Sprite(view, diamond, p, new Vector2(0.5f, 0.5f), -spin, new Color(230, 190, 255, 230));
+        }
+        if (pv != null)
+            DrawPortalFx(view, pv, p, now);
+    }
+
+    private void DrawPortalFx(in CameraView view, EnemyPortalView pv, Vector2 p, float now)
+    {
+        for (int i = 0; i < pv.fx.Length; i++)
+        {
+            if (!pv.fx[i])
+                continue;
+            float t = now - pv.fxStart[i];
+            float pulse = 0.5f + 0.5f * MathF.Sin(t * 8f);
+            switch (i)
+            {
+                case 0: // gathering: a shrinking ring
+                    Sprite(view, ring, p, new Vector2(1f, 1f) * (3.2f - (t % 1.5f) * 1.2f), t * 90f, new Color(210, 150, 255, 200));
+                    break;
+                case 1: // awake: a steady glow
+                    Sprite(view, glow, p, new Vector2(3.4f, 3.4f) * (0.9f + 0.1f * pulse), 0f, new Color(170, 70, 255, 120));
+                    break;
+                case 2: // sparks turning around it
+                    for (int k = 0; k < 6; k++)
+                    {
+                        float a = t * 2f + k * MathF.PI / 3f;
+                        Sprite(view, star, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 1.3f, new Vector2(0.3f, 0.3f), t * 120f, new Color(235, 200, 255, 230));
+                    }
+                    break;
+                case 3: // about to burst: a fast flicker
+                    Sprite(view, glow, p, new Vector2(2.6f, 2.6f) * (1f + 0.3f * pulse), 0f, new Color(255, 240, 255, (byte)(120 + 100 * pulse)));
+                    break;
+                case 4: // the burst: a ring flying out and fading
+                    float k4 = Math.Clamp(t / 1.2f, 0f, 1f);
+                    Sprite(view, ring, p, new Vector2(1f, 1f) * (1f + 6f * k4), 0f, new Color(255, 200, 120, (byte)(230 * (1f - k4))));
+                    Sprite(view, glow, p, new Vector2(1f, 1f) * (2f + 4f * k4), 0f, new Color(255, 160, 80, (byte)(160 * (1f - k4))));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The hero's portal: a blue ring that turns open (its height grows) and closes.</summary>
+    private void DrawHeroPortal(in CameraView view, HeroPortalView? portal, float now)
+    {
+        if (portal == null || !portal.visible)
+            return;
+        float h = 0.15f + 1.25f * portal.open;
+        Sprite(view, glow, portal.pos, new Vector2(2.2f, h * 1.5f), 0f, new Color(80, 170, 255, 120));
+        Sprite(view, ring, portal.pos, new Vector2(1.8f, h), 0f, new Color(140, 210, 255, 240));
+        Sprite(view, circle, portal.pos, new Vector2(1.4f, h * 0.8f), now * 60f, new Color(40, 90, 200, 160));
+    }
+
+    /// <summary>Where the hero fell: a tombstone and the radial revive gauge above it.</summary>
+    private void DrawTombstone(in CameraView view, TombstoneView? t)
+    {
+        if (t == null || !t.visible)
+            return;
+        var at = view.WorldToScreen(t.pos);
+        float ppu = view.PixelsPerUnit;
+        var stone = new Rect(at.X - 0.35f * ppu, at.Y - 0.45f * ppu, 0.7f * ppu, 0.9f * ppu);
+        Graphics.FillRoundedRect(stone, 0.3f * ppu, new Color(150, 150, 160));
+        Graphics.DrawRoundedRectOutline(stone, 0.3f * ppu, 3f, new Color(60, 60, 70));
+        Graphics.DrawLine(new Vector2(at.X, at.Y - 0.25f * ppu), new Vector2(at.X, at.Y + 0.15f * ppu), 0.08f * ppu, new Color(70, 70, 80));
+        Graphics.DrawLine(new Vector2(at.X - 0.15f * ppu, at.Y - 0.1f * ppu), new Vector2(at.X + 0.15f * ppu, at.Y - 0.1f * ppu), 0.08f * ppu, new Color(70, 70, 80));
+        var gauge = view.WorldToScreen(t.pos + new Vector2(0f, 1.1f));
+        float r = 0.42f * ppu;
+        Graphics.FillCircle(gauge, r, new Color(20, 20, 30, 200));
+        Graphics.DrawSpriteRadial(circle, new Rect(gauge.X - r * 0.9f, gauge.Y - r * 0.9f, r * 1.8f, r * 1.8f), t.fill, new Color(120, 230, 140));
+        Graphics.FillCircle(gauge, r * 0.55f, new Color(20, 20, 30, 230));
     }
 
     private void FillWorldRect(in CameraView view, Vector2 a, Vector2 b, Color c)

@@ -98,8 +98,8 @@ public sealed class BattleFigures
 }
 
 /// <summary>
-/// Runs a battle started from the command line: opens the debug starter scene after start-up, stands in for
-/// the start and win animations and writes the battle's figures.
+/// Runs a battle started from the command line: opens the debug starter scene after start-up (and again when the
+/// settlement leads home) and writes the battle's figures.
 /// </summary>
 public static class DebugBattle
 {
@@ -119,7 +119,6 @@ public static class DebugBattle
         h.Assets.RegisterScene(GameAssets.DebugStarterScene, BuildStarterScene);
         GameEvents.gameStart += () => GameServices.Current.loadScene(GameAssets.DebugStarterScene);
         GameEvents.battlePlayerInitEnd += OnHeroReady;
-        GameEvents.battleWin += () => GameEvents.battleEndAnimEnd?.Invoke();
         GameEvents.battleEnd += OnBattleEnd;
         GameEvents.enterHome += () =>
         {
@@ -163,9 +162,6 @@ public static class DebugBattle
         figures.level = state.gameLvState.lvNum;
         figures.hero = state.localPlayerCrt.heroId;
         Log.Info($"debug battle: level {figures.level}, hero {figures.hero}");
-        // No entrance animation in a debug battle: the fight begins at once.
-        GameEvents.startSpawnEnemy?.Invoke();
-        GameEvents.battleStartAnimEnd?.Invoke();
 #if DEBUG
         if (options.grant is { } grant && AbilityGrants.Grant(grant) is { } why)
             Log.Error("debug battle: cannot grant " + grant + ": " + why);
@@ -178,7 +174,6 @@ public static class DebugBattle
         figures.won = DataCenter.homeState.battleSettlement.succeed;
         Write();
         Log.Info("debug battle ended: " + (figures.won ? "won" : "lost"));
-        GameMgr.delay?.DelayCall(3f, () => GameEvents.leaveBattle?.Invoke());
     }
 
     /// <summary>Every frame: the running battle's figures, written once a second.</summary>

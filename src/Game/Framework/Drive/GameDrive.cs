@@ -69,6 +69,14 @@ public static class GameDrive
         Line("diam", bv.Diam.Value);
         Line("ps", bv.Ps.Value);
         Line("wsConnected", DataCenter.homeState.isWsConncected);
+        var home = DataCenter.homeState;
+        Line("unlocks", DataCenter.pbGamer.Unlocks);
+        Line("selectedStage", home.curSelectedBuilding);
+        Line("hero", home.curHero);
+        Line("heroExp", DataCenter.heroDataOpt.GetHeroExp(home.curHero));
+        Line("dayFstWin", DataCenter.pbGamer.DayFstWin);
+        foreach (var (id, lv) in DataCenter.chapterDataOpt.GameLvDic.OrderBy(kv => kv.Key).Take(5))
+            Line("pass." + id.ToString(CultureInfo.InvariantCulture), string.Join("", lv.pass.Select(x => x.state)));
         if (GameMgr.ui?.Get<LoginUI>() is { } login)
         {
             Line("login.registerPanel", login.registerPanel.ActiveSelf);

@@ -171,6 +171,11 @@ public class RenderChapter
             cloud.Transform.TweenMove(new Vector3(0, moveUp ? -24 : 25, 0), 1.5f).OnComplete(() => cloud.SetActive(false));
         }
 
+        // a transition still running ends first: completing its slide-out loads its map and starts the slide-in,
+        // which is completed too (and reports its end), so the two never move one map at once
+        for (int stage = 0; stage < 2; stage++)
+            MapObject?.Transform.KillTweens(complete: true);
+
         var map = MapObject;
         if (map == null)
         {
@@ -180,9 +185,6 @@ public class RenderChapter
             GameEvents.chapterTransitionEnd?.Invoke();
             return;
         }
-
-        map.Transform.KillTweens(complete: true);
-        map = MapObject!;
         map.Transform.Position = Vector3.Zero;
         map.Transform.TweenMove(new Vector3(0, moveUp ? -MapShift : MapShift, 0), 0.42f).OnComplete(() =>
         {

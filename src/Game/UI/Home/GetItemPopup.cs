@@ -183,7 +183,7 @@ public class GetItemPopup : UIForm
         bg.Require<Image>("inner").RaycastTarget = false;
         bg.Add(new RectMask());
         var rows = Panel("itemParent").Anchor(Anchors.Stretch, 30, 40, 30, 30)
-            .GridLayout(170, 200, 14, 14, 5);
+            .GridLayout(170, 200, 12, 14, 5); // five entries of 170 a line fit the 900 inside the frame
         rows.Get<GridLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
         bg.AddChild(rows);
         var hint = Label("hint", "点击空白处关闭", 34, UITheme.TextSoft).Anchor(Anchors.Center).Size(600, 60).Pos(0, -340);

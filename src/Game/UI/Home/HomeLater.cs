@@ -9,10 +9,10 @@ public static class HomeLater
 {
     private static readonly HashSet<Type> Pending =
     [
-        typeof(EnterBattleUI), typeof(HomeOpenChestUI), typeof(HomeCeUI), typeof(BuyPsUI), typeof(PcInfoUI),
+        typeof(HomeOpenChestUI), typeof(HomeCeUI), typeof(BuyPsUI), typeof(PcInfoUI),
         typeof(CardStackUI), typeof(HomeTreasureUI), typeof(LeaderboardUI), typeof(HomeInstanceUI),
         typeof(BackpackUI), typeof(MailPopup), typeof(FriendsUI), typeof(AccountLvRewardUI), typeof(DailyTaskUI),
-        typeof(RedeemUI), typeof(UnlockSkillUI), typeof(ChapterCompleteUI),
+        typeof(RedeemUI),
     ];
 
     private static readonly HashSet<string> Noted = new();

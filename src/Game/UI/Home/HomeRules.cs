@@ -77,8 +77,9 @@ public static class ChapterRules
     public static int? ChapterDown(int curChapt) => curChapt > FirstChapter ? curChapt - 1 : null;
 
     /// <summary>
-    /// The chapter a vertical drag asks for: dragging down by more than 500 pixels goes one chapter back (never
-    /// below the first), up by more than 500 one chapter on; 0 for none.
+    /// The chapter a vertical drag asks for, <paramref name="dy"/> the pointer's height above its press point:
+    /// pushing the map up by more than 500 pixels goes one chapter back (never below the first), pulling it
+    /// down by more than 500 one chapter on (the next chapter lies above); 0 for none.
     /// </summary>
     public static int DragTarget(float dy, int curChapt)
     {

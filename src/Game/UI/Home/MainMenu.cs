@@ -304,7 +304,8 @@ public class MainMenu : UIForm
 
     private static UINode TopBar()
     {
-        var bar = Panel("topBar", UITheme.Night.WithAlpha(0.9f)).Anchor(Anchors.StretchTop).Height(300);
+        // opaque: the map behind must not show through the bar
+        var bar = Panel("topBar", UITheme.Night).Anchor(Anchors.StretchTop).Height(300);
         bar.AddChild(Image("topEdge", UITheme.FrameGold.WithAlpha(0.8f)).Anchor(Anchors.StretchBottom).Height(6));
 
         var head = Image("headIconBtn", UITheme.Gold, shape: ImageShape.Ellipse).Anchor(Anchors.TopLeft).Size(170, 170).Pos(34, -34);

@@ -56,9 +56,12 @@ public sealed class ShieldElm : ElmBase
         var row = new UINode("ShieldElm").Size(96, 96);
         var back = Image("back", Rgb(0x0B0F22, 0.7f), "circle").Anchor(Anchors.Stretch);
         back.Get<Image>()!.RaycastTarget = false;
+        // an empty slot still reads as a shield: its faint outline stays when the shield is gone
+        var socket = Image("socket", Rgb(0x6FD3FF, 0.28f), "icon_shield").Anchor(Anchors.Stretch, 12, 12, 12, 12);
+        socket.Get<Image>()!.RaycastTarget = false;
         var icon = Image("icon", Rgb(0x6FD3FF), "icon_shield").Anchor(Anchors.Stretch, 12, 12, 12, 12);
         icon.Get<Image>()!.RaycastTarget = false;
-        row.With(back, icon);
+        row.With(back, socket, icon);
         row.Add(UIElement.FromRoles(row, Refs));
         return row;
     }
@@ -635,10 +638,10 @@ public class MainMenuChapterPanel : MainMenuSubPanel
             HomeUi.Tip(LocUtil.Text(ChapterRules.ChapterMinKey));
     }
 
-    // screen y grows downwards: a drag down has a positive difference
-    private void OnEmptyDrag(PointerEventData e, InputDragType type) => OnVerticalDrag(type, e.Position.Y - e.PressPosition.Y);
+    // screen pixels have y down; the drag's height is measured upwards, as the map's world is
+    private void OnEmptyDrag(PointerEventData e, InputDragType type) => OnVerticalDrag(type, e.PressPosition.Y - e.Position.Y);
 
-    /// <summary>A drag on the map, <paramref name="dy"/> screen pixels below where it was pressed.</summary>
+    /// <summary>A drag on the map, the pointer <paramref name="dy"/> screen pixels above where it was pressed.</summary>
     public void OnVerticalDrag(InputDragType type, float dy)
     {
         switch (type)

@@ -146,7 +146,7 @@ public sealed class MainMenuTabs
         var bar = new UINode("menuTabs").Anchor(Anchors.Bottom).Size(1442, 200);
         bar.Pivot = new Vector2(0.5f, 0.5f);
         bar.AnchoredPosition = new Vector2(0, 100);
-        var bg = Image("tabBg", UITheme.Night.WithAlpha(0.94f)).Anchor(Anchors.Stretch);
+        var bg = Image("tabBg", UITheme.Night).Anchor(Anchors.Stretch);
         bar.AddChild(bg);
         bar.AddChild(Image("tabEdge", UITheme.FrameGold.WithAlpha(0.8f)).Anchor(Anchors.StretchTop).Height(6));
         var slots = MainMenuRules.IconSlots(0);
