@@ -41,6 +41,7 @@ public class ContentValidatorTests
         ["enemy ability numbers short"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10015).enemySkillBaseValue = [800f, 1200f], "ability 10015 (EnemySkill_PigCharge) holds 2 numbers, the class reads 9"),
         ["enemy ability without record"] = (c => c.enemySkillConf = c.enemySkillConf.Where(s => s.enemySkillId != 10017).ToArray(), "ability 10017 (EnemySkill_SwordDance) has no record"),
         ["enemy ability gives an unknown debuff"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10006).enemySkillBaseValue[1] = 81009, "ability 10006 BuffId 81009 is not a hero debuff"),
+        ["enemy ability gives a debuff of other data"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10005).enemySkillBaseValue[3] = 81003, "ability 10005 BuffId 81003 is a hero debuff that does not read the data"),
         ["summon warns past its cast"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10007).enemySkillBaseValue[6] = 5f, "ability 10007 warns longer than its cast lasts"),
         ["enemy ability carried by nobody"] = (c => c.enemyConf.First(e => e.monsterId == 20202).monsterSkills = [], "ability 10019 (EnemySkill_ShamanLightning) is carried by no monster"),
         ["chapter without a new enemy ability"] = (c => c.enemyConf.First(e => e.monsterId == 20307).monsterSkills = [10001], "chapter 1003 brings no enemy ability"),
@@ -109,6 +110,14 @@ public class ContentValidatorTests
         var errors = ContentValidator.Validate(confs);
         Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)),
             $"{name}: no error containing \"{expected}\" among:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void TheDragonCursesBuffIdIsReadTruncatedAsTheAbilityReadsIt()
+    {
+        var confs = TestContent.LoadCopy();
+        confs.enemySkillConf.First(s => s.enemySkillId == 10012).enemySkillBaseValue[1] = 81002.7f;
+        Assert.DoesNotContain(ContentValidator.Validate(confs), e => e.Contains("ability 10012", StringComparison.Ordinal));
     }
 
     [Fact]
