@@ -211,13 +211,14 @@ internal static class ContentValidator
                     Err("skillConf", $"ability {id} ({entry.type.Name}) skillDebugDescription is not the layout it reads: {layout}");
             }
         }
-        // passive and element skills: the numbers each class reads make sense at every level it can be held at
+        // passive, element and active skills: the numbers each class reads make sense at every level it can be held at
         var enemyBuffs = c.enemySkillConf.Where(e => e.enemySkillId >= 30001).Select(e => e.enemySkillId).ToHashSet();
         foreach (var (id, entry) in registry.creaters)
         {
             bool passive = id is (>= 11001 and < 12000) or 10017;
             bool element = id is >= 91001 and <= 91005;
-            if (!(passive || element) || !skills.TryGetValue(id, out var s))
+            bool active = id is >= 10001 and < 11000 && !passive;
+            if (!(passive || element || active) || !skills.TryGetValue(id, out var s))
                 continue;
             var names = entry.create().ValueNames;
             int top = element ? 3 : SkillConf.MaxLevel;
@@ -237,7 +238,7 @@ internal static class ContentValidator
                     else if (n.EndsWith("Count", StringComparison.Ordinal) && !n.StartsWith("HeroType", StringComparison.Ordinal)
                              && (names[i].EndsWith(" int", StringComparison.Ordinal) ? (int)v : ElementSkillBase.RoundCount(v)) < 1)
                         Err("skillConf", $"{at} {v} must be at least 1");
-                    else if ((n is "CD" && element || n.EndsWith("Range", StringComparison.Ordinal) || n is "LifeTime" or "RotateSpd" or "Length" or "Width") && !(v > 0))
+                    else if ((n is "CD" && (element || active) || n.EndsWith("Range", StringComparison.Ordinal) || n is "LifeTime" or "RotateSpd" or "Length" or "Width" or "CountPerSecond") && !(v > 0))
                         Err("skillConf", $"{at} {v} must be above 0");
                 }
             }
@@ -326,6 +327,12 @@ internal static class ContentValidator
         {
             var r = c.ruleConf[0];
             foreach (var id in r.ruleActiveSkill) Ability("ruleConf", "ruleActiveSkill", id, 10001, 10999);
+            // every active skill the hero can hold is one the battle shop may offer
+            foreach (var (id, entry) in registry.creaters)
+            {
+                if (id is >= 10001 and < 11000 && entry.create() is ActiveSkillBase && !r.ruleActiveSkill.Contains(id))
+                    Err("ruleConf", $"active skill {id} ({entry.type.Name}) is not in ruleActiveSkill: the shop never offers it");
+            }
             foreach (var id in r.rulePassiveSkill) Ability("ruleConf", "rulePassiveSkill", id, 11001, 11999);
             foreach (var id in r.ruleDemonTreasure) Ability("ruleConf", "ruleDemonTreasure", id, 50001, 50999);
             foreach (var id in r.ruleBossTreasure) Ability("ruleConf", "ruleBossTreasure", id, 60001, 60999);
