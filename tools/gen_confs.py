@@ -209,11 +209,31 @@ PROVISIONAL = {
 }
 
 
+# ---------------------------------------------------------------- stat-boost treasures
+# Numbers of the stat treasures where the first pass below does not fit, by class and layout name (without its
+# form), as a function of the level 1 to 31. A name marked "round" keeps its decimals: the treasure rounds it.
+TREASURE_VALUES = {
+    "Treasure_RuggedCoat": {"ReduceAtkSpd": lambda lv: 8 + 0.4 * (lv - 1)},
+    "Treasure_SageTalisman": {"ReduceDmgRate": lambda lv: 0.15, "ReduceSkillBookCostRate": lambda lv: min(0.5, 0.15 + 0.01 * (lv - 1))},
+    "Treasure_PowerBolus": {"GameLvMaxHp": lambda lv: 50 + 5 * (lv - 1), "MaxValue": lambda lv: 300 + 30 * (lv - 1)},
+    "Treasure_RuYi": {"MinDmgRate": lambda lv: 0.1 + 0.005 * (lv - 1), "MaxDmgRate": lambda lv: 0.3 + 0.01 * (lv - 1)},
+    "Treasure_RunningWolf": {"FixedMoveSpd": lambda lv: 520 + 5 * (lv - 1), "AddDmg": lambda lv: 10.5 + 1.25 * (lv - 1)},
+    "Treasure_RecoverOrb": {"AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1)},
+    "Treasure_HolyMirror": {"ReduceDmgRate": lambda lv: min(0.3, 0.08 + 0.005 * (lv - 1))},
+    "Treasure_ReduceDamage": {"ReduceDmgRate": lambda lv: min(0.35, 0.1 + 0.005 * (lv - 1))},
+    "Treasure_ElegyOfTheDead": {"ReduceReviveCD": lambda lv: min(20, 5 + 0.5 * (lv - 1))},
+    "Treasure_QuickRevive": {"ReduceReviveTime": lambda lv: min(20, 4 + 0.4 * (lv - 1))},
+}
+
+
 def lv_value(name, lv, cls):
     """A designer's first pass at the number called `name` at level lv (1 to 31)."""
     is_int = name.endswith(" int")
-    n = name.replace(" int", "")
+    n = name.replace(" int", "").replace(" round", "")
     g = 1 + 0.1 * (lv - 1)
+    if n in TREASURE_VALUES.get(cls, {}):
+        v = TREASURE_VALUES[cls][n](lv)
+        return float(int(v)) if is_int else r4(v)
     exact = {
         "AddAtkRange": 20 * g, "ReduceCd": min(0.3, 0.05 * g), "ReduceReviveCD": 2 * g, "ReduceReviveTime": 2 * g,
         "AddMoveSpd": 20 * g, "BaseMoveSpd": 20 * g, "MoveSpd": 20 * g, "FixedMoveSpd": 500, "LvMoveSpd": 2,
@@ -315,7 +335,7 @@ DESC_PHRASES = [
 def ability_desc(layout):
     cn, en = [], []
     for i, raw in enumerate(layout):
-        n = raw.replace(" int", "")
+        n = raw.replace(" int", "").replace(" round", "")
         for prefix, pcn, pen in DESC_PHRASES:
             if n == prefix or (prefix.startswith("Add") and n == prefix):
                 cn.append(pcn.format(i=i))

@@ -430,6 +430,16 @@ internal static class ContentValidator
         // warehouse treasures and combinations
         var warehouse = c.tableHomeTreasureConf.Select(t => t.treaId).ToHashSet();
         foreach (var t in c.tableHomeTreasureConf) Ability("tableHomeTreasureConf", $"treasure {t.treaId}", t.treaId, 70001, 73999);
+        // the chest deals and levels what the warehouse holds: the rules' chest pools and the warehouse are one set
+        if (c.ruleConf.Length > 0)
+        {
+            var r = c.ruleConf[0];
+            var pools = r.ruleChestTreasureN.Concat(r.ruleChestTreasureR).Concat(r.ruleChestTreasureSr).Concat(r.ruleChestTreasureSsr).ToHashSet();
+            foreach (int id in pools.Where(id => !warehouse.Contains(id)).Order())
+                Err("tableHomeTreasureConf", $"chest treasure {id} of the rules' pools has no warehouse row");
+            foreach (int id in warehouse.Where(id => !pools.Contains(id)).Order())
+                Err("tableHomeTreasureConf", $"warehouse treasure {id} is in no chest pool");
+        }
         for (int id = 11; id <= 32; id++)
             if (!c.tableHomeTreasureCombConf.Any(x => x.combId == id)) Err("tableHomeTreasureCombConf", $"combination {id} is missing");
         foreach (var x in c.tableHomeTreasureCombConf)

@@ -75,6 +75,7 @@ public class ContentValidatorTests
         ["chapter limit beyond chapters"] = (c => c.commonConf.First(x => x.fieldName == "chp.max.lim").fieldValue = "4", "chp.max.lim 4 must lie within"),
         ["common value missing"] = (c => c.commonConf = c.commonConf.Where(x => x.fieldName != "times.ps.buy").ToArray(), "value times.ps.buy is missing"),
         ["warehouse treasure not a chest treasure"] = (c => c.tableHomeTreasureConf[0].treaId = 60001, "treasure 60001 ability 60001 is outside 70001-73999"),
+        ["chest treasure without a warehouse row"] = (c => c.tableHomeTreasureConf = c.tableHomeTreasureConf.Where(t => t.treaId != 72012).ToArray(), "chest treasure 72012 of the rules' pools has no warehouse row"),
         ["combination missing"] = (c => c.tableHomeTreasureCombConf = c.tableHomeTreasureCombConf.Where(x => x.combId != 27).ToArray(), "combination 27 is missing"),
         ["combination member not in warehouse"] = (c => c.tableHomeTreasureCombConf[0].combForm = [70001, 60001], "combination 11 member 60001 is not a warehouse treasure"),
         ["combination level array empty"] = (c => c.tableHomeTreasureCombConf[3].combLvValue_6 = [], "combLvValue_6 is empty"),
