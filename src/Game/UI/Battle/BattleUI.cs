@@ -258,7 +258,8 @@ public class BattleUI : UIForm
         root.AddChild(Alert(nameof(bossAlertPanel), "BOSS来袭", Rgb(0x7A1010)));
         root.AddChild(Alert(nameof(demonAlertPanel), "恶魔龙来袭", Rgb(0x4A1070)));
 
-        var tp = new UINode(nameof(timePointPanel)).Anchor(Anchors.Center).Size(1000, 140).Pos(0, 380);
+        // Below the hero: the failing countdown and the alerts hold the upper half of the field.
+        var tp = new UINode(nameof(timePointPanel)).Anchor(Anchors.Center).Size(1000, 140).Pos(0, -420);
         tp.Add(new CanvasGroup());
         tp.AddChild(Image("tpBg", new UIColor(0, 0, 0, 0.55f), shape: ImageShape.Rounded).Anchor(Anchors.Stretch));
         tp.AddChild(Label("contentText", "", 58, Rgb(0xFFE27A)).Anchor(Anchors.Stretch).Set<UIText>(t => t.Outline = 3).OneLine());
