@@ -28,4 +28,14 @@ public sealed class BattleRoadLayoutTests
         Assert.Equal(1f, img.Color.A);
         Assert.Equal(new UIRect(0, 0, 1080, 1920), cover.CanvasRect);
     }
+
+    [Fact]
+    public void The_failing_warning_at_its_peak_leaves_the_field_visible()
+    {
+        var img = BattleUI.Design().FindRole("failingImg")!;
+        float alpha = 1f; // the pulse's peak
+        for (var n = img; n != null; n = n.Parent)
+            alpha *= n.Get<CanvasGroup>()?.Alpha ?? 1f;
+        Assert.True(alpha <= 0.6f, "the warning covers the field at alpha " + alpha);
+    }
 }
