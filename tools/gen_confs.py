@@ -476,6 +476,13 @@ PASSIVE_LEVELS = {
     "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
 }
 
+# The hero type of each passive skill's bonus (-1: none); heroes that buy only skills of their job see these.
+PASSIVE_SKILL_HERO_TYPE = {
+    11001: -1, 11002: -1, 11003: 1, 11004: 0, 11005: 2, 11006: 1, 11007: 0, 11008: -1, 11009: 0, 11010: 1, 11011: -1,
+    11012: 0, 11013: 2, 11014: -1, 11015: -1, 11016: 0, 11017: -1, 11018: -1, 11019: -1, 11020: 0, 11021: -1,
+}
+SKILL_HERO_TYPE.update(PASSIVE_SKILL_HERO_TYPE)
+
 # Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
 # the higher levels repeat level 3.
 ELEMENT_LEVELS = {

@@ -194,6 +194,8 @@ internal static class ContentValidator
             var names = made.ValueNames;
             if (made is ActiveSkillBase active && s.skillHeroType != active.heroType)
                 Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {active.heroType}");
+            if (made is PassiveSkillBase passive && s.skillHeroType != passive.heroType)
+                Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {passive.heroType}");
             for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
             {
                 if (s.GetLvVals(lv)!.Length != names.Count)

@@ -23,6 +23,7 @@ public class ContentValidatorTests
         ["element cooldown of 0"] = (c => c.skillConf.First(s => s.skillId == 91001).skillLvValue_3[6] = 0f, "ability 91001 (ElementSkill_Fire) skillLvValue_3 CD 0 must be above 0"),
         ["element of another element"] = (c => c.skillConf.First(s => s.skillId == 91002).skillElement = [3], "element skill 91002 must carry element 2"),
         ["active skill row short of its layout"] = (c => c.skillConf.First(s => s.skillId == 10016).skillLvValue_20 = [300f, 4f], "ability 10016 (Skill_Lava) skillLvValue_20 holds 2 numbers, the class reads 7"),
+        ["passive skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 11006).skillHeroType = -1, "ability 11006 (Skill_WaterAttack) skillHeroType -1 is not the hero type of its bonus, 1"),
         ["active skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 10003).skillHeroType = 2, "ability 10003 (Skill_ChainLighting) skillHeroType 2 is not the hero type of its bonus, 1"),
         ["active skill debuff unknown"] = (c => c.skillConf.First(s => s.skillId == 10007).skillLvValue_9[1] = 30999, "ability 10007 (Skill_HailStorm) skillLvValue_9 BuffId 30999 is not an enemy buff"),
         ["active skill range of 0"] = (c => c.skillConf.First(s => s.skillId == 10022).skillLvValue_12[1] = 0f, "ability 10022 (Skill_MagicBall) skillLvValue_12 DmgRange 0 must be above 0"),
