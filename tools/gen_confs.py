@@ -136,9 +136,9 @@ def hero_conf():
             "heroBaseAttackSpeed": base["spd"], "heroBaseAttackRange": base["rng"],
             "heroCriticalRate": base["crate"], "heroCriticalChance": base["cchance"], "heroArmor": base["armor"],
             "heroMoveSpeed": base["move"], "heroAbsorbRate": 0.02 if melee else 0.0, "heroAbsorbValue": 2 if melee else 0,
-            "heroSkillPower": 0.2 if htype == 2 else 0.0, "heroReviveCd": 30.0, "heroReduceCd": 0,
+            "heroSkillPower": 20.0 if htype == 2 else 0.0, "heroReviveCd": 30.0, "heroReduceCd": 0,
             "heroMaxHpGrowth": 40 if melee else 28, "heroAttackGrowth": 4 if htype != 2 else 5,
-            "heroHpRecoverGrowth": 0.2, "heroAttackSpeedGrowth": 1, "heroSkillPowerGrowth": 0.02 if htype == 2 else 0.01,
+            "heroHpRecoverGrowth": 0.2, "heroAttackSpeedGrowth": 1, "heroSkillPowerGrowth": 2.0 if htype == 2 else 1.0,
             "heroAtkFx": "FX_HeroAtk_Slash" if melee else f"FX_HeroAtk_{hid}",
             "heroAtkFxArgs": {"v0": -1.0, "v1": 0.0, "v2": 1.0} if melee else {"v0": -0.6, "v1": 0.0, "v2": 1.0},
             "heroAtkSfx": "SwordAttack" if melee else ("ArrowAttack" if htype == 1 else "MagicAttack"),
@@ -237,7 +237,7 @@ def lv_value(name, lv, cls):
     exact = {
         "AddAtkRange": 20 * g, "ReduceCd": min(0.3, 0.05 * g), "ReduceReviveCD": 2 * g, "ReduceReviveTime": 2 * g,
         "AddMoveSpd": 20 * g, "BaseMoveSpd": 20 * g, "MoveSpd": 20 * g, "FixedMoveSpd": 500, "LvMoveSpd": 2,
-        "AddDamage": 10 * g, "BaseSkillPower": 0.1 * g, "LvSkillPower": 0.01, "LvSkillFaste": 1,
+        "AddDamage": 10 * g, "BaseSkillPower": 10 * g, "LvSkillPower": 1, "LvSkillFaste": 1,
         "AddBodyScale": 0.1, "AddScale": 0.05, "AddScaleRate": 0.1, "MaxScale": 0.5, "EvolutionLv": 10,
         "MinSeconds": 1, "MaxSeconds": 3, "MaxWaveCount": 3, "MinCount": 1, "LvCount": 0.1,
         "GameLvMaxHp": 100, "MaxValue": 500, "AddAbsVal": 2 * g, "AddAbsorbValue": 2 * g, "AbsorbValue": 2 * g,
@@ -293,7 +293,7 @@ def lv_value(name, lv, cls):
     elif n.startswith("AddAtkSpd") or n == "AtkSpd":
         v = 5 * g
     elif n.startswith("AddSkillPower") or n == "LvAddSkillPower":
-        v = 0.05 * g
+        v = 5 * g
     elif n.startswith("AddArmor") or n in ("BaseArmor", "AddBaseArmor", "ReduceArmor"):
         v = 2 * g
     elif n == "AddLvArmor" or n == "LvArmor":
@@ -318,7 +318,7 @@ DESC_PHRASES = [
     ("AddMaxHp", "生命上限+[{i}]", "Max HP +[{i}]"),
     ("AddDmg", "攻击+[{i}]", "Damage +[{i}]"),
     ("AddAtkSpd", "攻速+[{i}]", "Attack speed +[{i}]"),
-    ("AddSkillPower", "技能强度+[{i}%]", "Skill power +[{i}%]"),
+    ("AddSkillPower", "技能强度+[{i}]%", "Skill power +[{i}]%"),
     ("AddArmor", "护甲+[{i}]", "Armour +[{i}]"),
     ("AddRecover", "生命回复+[{i}]", "Recovery +[{i}]"),
     ("AddDodge", "闪避+[{i}%]", "Dodge +[{i}%]"),
@@ -374,7 +374,7 @@ STAT_PHRASES = {
     "AddDmg": ("攻击+[{i}]", "Damage +[{i}]"),
     "AddMaxHp": ("生命上限+[{i}]", "Max HP +[{i}]"),
     "AddMaxHpRate": ("生命上限+[{i}%]", "Max HP +[{i}%]"),
-    "AddSkillPower": ("技能强度+[{i}%]", "Skill power +[{i}%]"),
+    "AddSkillPower": ("技能强度+[{i}]%", "Skill power +[{i}]%"),
     "DodgeChance": ("闪避+[{i}%]", "Dodge +[{i}%]"),
     "AddDodge": ("闪避+[{i}%]", "Dodge +[{i}%]"),
     "AddAbsVal": ("吸血值+[{i}]", "Life steal +[{i}]"),
@@ -483,7 +483,7 @@ FIXED_VALUES = {
     "Talent_LiveByFace": [0.2, 0.01, 0.5],
     "Talent_PredatoryInstincts": [0.2, 0.3, 0.3, 0.02],
     "Talent_IceRoar": [0.5, 5, 15],
-    "Talent_MageTalent": [0.1, 0.02, 0.1, 0],
+    "Talent_MageTalent": [10, 2, 0.1, 0],
     "Talent_BodyRegeneration": [15, 2, 8],
     "Talent_Fly": [60, 4],
     "Talent_Leakage": [5, 0.6, 5, 1, 0.3, 15, 2, 0.1, 40, 5],
@@ -533,7 +533,7 @@ PASSIVE_LEVELS = {
     "Skill_TurtleShell": [grow(5, 1)],
     "Skill_Hormone": [grow(0.1, 0.02)],
     "Skill_StrengthBody": [grow(0.1, 0.02)],
-    "Skill_PowerfulMagic": [grow(0.1, 0.02)],
+    "Skill_PowerfulMagic": [grow(10, 2)],
     "Skill_PowerfulRecover": [grow(3, 0.5)],
     "Skill_CoinTeam": [grow(0.1, 0.02)],
     "Skill_LightningShoes": [grow(0.1, 0.01)],
@@ -1073,8 +1073,8 @@ def cpt_instance_conf():
 def combat_effect_conf():
     rows = [
         (1001, "初始金币", 20), (1002, "金币获取率", 0.002), (1003, "经验获取率", 0.002), (1004, "生命成长", 0.003),
-        (1005, "攻击成长", 0.003), (1006, "回复成长", 0.003), (1007, "攻速成长", 0.002), (1008, "技能强度成长", 0.001),
-        (1009, "攻击加成", 0.002), (1010, "技能强度", 0.002), (1011, "掉落率", 0.001), (1012, "宝石率", 0.001),
+        (1005, "攻击成长", 0.003), (1006, "回复成长", 0.003), (1007, "攻速成长", 0.002), (1008, "技能强度成长", 0.1),
+        (1009, "攻击加成", 0.002), (1010, "技能强度", 0.2), (1011, "掉落率", 0.001), (1012, "宝石率", 0.001),
     ]
     return [{"ceId": i, "ceDesc": d, "ceValue": v} for i, d, v in rows]
 
@@ -1177,7 +1177,7 @@ COMB_EFFECTS = {
     12: ("收藏家", "Collector", "纪念组合，收集即可点亮。", "A keepsake set.", [0, 0, 0, 0, 0, 0, 0]),
     13: ("坚韧", "Toughness", "生命+[0%]", "Max HP +[0%]", [0.03, 0.05, 0.08, 0.11, 0.14, 0.18, 0.22]),
     14: ("狂怒", "Fury", "攻击+[0%]", "Damage +[0%]", [0.03, 0.05, 0.08, 0.11, 0.14, 0.18, 0.22]),
-    15: ("智慧", "Wisdom", "技能强度+[0%]", "Skill power +[0%]", [0.05, 0.08, 0.12, 0.16, 0.2, 0.25, 0.3]),
+    15: ("智慧", "Wisdom", "技能强度+[0]%", "Skill power +[0]%", [5, 8, 12, 16, 20, 25, 30]),
     16: ("吸血", "Vampire", "吸血+[0]", "Life steal +[0]", [2, 3, 5, 7, 9, 12, 15]),
     17: ("毁灭", "Ruin", "伤害+[0%]", "Damage dealt +[0%]", [0.02, 0.04, 0.06, 0.08, 0.1, 0.13, 0.16]),
     18: ("工匠", "Artisan", "铁匠成功率+[0%]", "Blacksmith success +[0%]", [0.02, 0.03, 0.05, 0.07, 0.09, 0.12, 0.15]),

@@ -122,7 +122,7 @@ public sealed class TalentTests : AbilityTestBase
         Assert.Empty(hits);
         t.Run(0.1f);
         Assert.Equal(2, hits.Count); // both enemies stand in it
-        int dmg = (int)((0.3f + 0.02f * 1) * t.Crt.Damage);
+        int dmg = SkillDmg(t, 0.3f + 0.02f * 1);
         Assert.All(hits, h => Assert.Equal(dmg, h.dmg));
         t.Run(2f);
         Assert.DoesNotContain(AbilityFx.live, o => o.key == "FX_Burn" && o.active);
@@ -199,6 +199,7 @@ public sealed class TalentTests : AbilityTestBase
     public void Pyroblast_marks_explode_the_frame_after_the_kill_and_only_on_a_kill()
     {
         var t = Env(10103);
+        t.Crt.skillPowerPorp.Init(0f, 0f, 0f); // one explosion must not kill the enemy it reaches twice
         var pyro = t.Talent<Talent_Pyroblast>(20008);
         var marked = t.Enemy(20101, Center + new Vector2(3f, 0f));
         var near = t.Enemy(20101, Center + new Vector2(4f, 0f));
@@ -219,7 +220,7 @@ public sealed class TalentTests : AbilityTestBase
         t.Frame();
         Assert.Equal(2, Cues(t).Count(k => k == Talent_Pyroblast.ExplosionKey));
         Assert.Equal(2, hits.Count(h => h.enemy == near)); // two explosions, both reach it
-        int dmg = (int)((1.0f + 0.1f * 1) * t.Crt.Damage);
+        int dmg = SkillDmg(t, 1.0f + 0.1f * 1);
         Assert.Contains(hits, h => h.dmg <= dmg && h.dmg > 0);
 
         // An unmarked kill, or a marked enemy that dies without a kill, explodes nothing.
@@ -308,7 +309,7 @@ public sealed class TalentTests : AbilityTestBase
         t.Frames(3);
         Assert.Equal(power, t.Crt.SkillPower, 4);
         LevelUp(t, 3);
-        Assert.Equal(0.1f + 0.06f, t.Crt.skillPowerPorp.AdditionMod, 4);
+        Assert.Equal(10f + 2f * 3, t.Crt.skillPowerPorp.AdditionMod, 4);
         Assert.Equal(cd + 0.1f, t.Crt.ReduceCd, 4);
     }
 
@@ -584,7 +585,7 @@ public sealed class TalentTests : AbilityTestBase
         { 20001, 1, 11f }, { 20001, 10, 20f },     // Fighter's armour while standing
         { 20014, 1, 64f }, { 20014, 10, 100f },    // Fly's move speed
         { 20024, 1, 19.5f }, { 20024, 10, 15f },   // WealthLucky's cooldown
-        { 20012, 2, 0.14f }, { 20012, 10, 0.3f },  // MageTalent's skill power after a level-up
+        { 20012, 2, 14f }, { 20012, 10, 30f },    // MageTalent's skill power after a level-up (percent points)
         { 20013, 2, 19f }, { 20013, 10, 35f },     // BodyRegeneration's armour after a level-up
         { 20015, 1, 6f }, { 20015, 10, 15f },      // Leakage's first-stage coins
         { 20018, 1, 2.55f }, { 20018, 10, 3f },    // Chatter's reach (units)
@@ -605,8 +606,12 @@ public sealed class TalentTests : AbilityTestBase
         n.armorProp.Init(0f, 0f, 0f);
         var hits = SkillHits();
         act(n);
-        Assert.Equal((int)(rate * t.Crt.Damage), hits.First(h => h.enemy == n).dmg);
+        Assert.Equal(SkillDmg(t, rate), hits.First(h => h.enemy == n).dmg);
     }
+
+    /// <summary>A skill hit of <paramref name="rate"/> times the hero's damage on an unarmoured target: the hero's
+    /// skill power (percent points, 20 = +20 %) raises it.</summary>
+    private static int SkillDmg(AbilityTestEnv t, float rate) => (int)((t.Crt.SkillPower / 100f + 1f) * (rate * t.Crt.Damage));
 
     [Theory]
     [MemberData(nameof(Scaling))]
@@ -616,6 +621,7 @@ public sealed class TalentTests : AbilityTestBase
         var c = t.Crt;
         if (id is not (20012 or 20013))
             BattleCrtUtils.SetPlayerLv(lv);
+        c.skillPowerPorp.Init(0f, 0f, 0f); // the talent's own numbers, without the hero's skill power
         float armor = c.Armor, power = c.skillPowerPorp.AdditionMod;
         int spd = c.moveSpdProp.Value, coins = c.coin;
         t.draws.Enqueue(0.1f);

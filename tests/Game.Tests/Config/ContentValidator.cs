@@ -11,6 +11,8 @@ internal static class ContentValidator
     public static readonly int[] BaseItems = [21001, 21002, 21003, 21004];
     public static readonly int[] FixedItems = [22201, 22202, 22203, 22328, 22329, 22333, 22334];
     public static readonly int[] FixedEnemies = [20301, 20401, 20501, 20601];
+    /// <summary>The warehouse combination whose number the battle adds to skill power.</summary>
+    private const int SkillPowerCombination = 15;
 
     /// <summary>Texts the screens and tutorials look up by a fixed key.</summary>
     public static readonly string[] FixedTextKeys = BuildFixedKeys();
@@ -210,6 +212,54 @@ internal static class ContentValidator
                 if (s.skillDebugDescription != layout)
                     Err("skillConf", $"ability {id} ({entry.type.Name}) skillDebugDescription is not the layout it reads: {layout}");
             }
+        }
+        // skill power is kept in percent points (20 = +20 %, over the rule divisor of 100): a fraction such as 0.05
+        // would be a hundredth of what its text shows, and a "[n%]" slot would show the number a hundred times over
+        static bool Fraction(float v) => v != 0 && MathF.Abs(v) < 1;
+        void PercentSlot(string table, string owner, string key, int slot)
+        {
+            if (texts.TryGetValue(key, out var t) && (t.locCn.Contains($"[{slot}%]", StringComparison.Ordinal) || t.locEn.Contains($"[{slot}%]", StringComparison.Ordinal)))
+                Err(table, $"{owner} text \"{key}\" shows skill power [{slot}%]; skill power is in percent points, write [{slot}]%");
+        }
+        foreach (var (id, entry) in registry.creaters)
+        {
+            if (!skills.TryGetValue(id, out var s)) continue;
+            var names = entry.create().ValueNames;
+            for (int i = 0; i < names.Count; i++)
+            {
+                string n = names[i].Replace(" int", "");
+                if (!n.Contains("SkillPower", StringComparison.Ordinal)) continue;
+                string owner = $"ability {id} ({entry.type.Name})";
+                for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
+                {
+                    var vals = s.GetLvVals(lv)!;
+                    if (i < vals.Length && Fraction(vals[i]))
+                    {
+                        Err("skillConf", $"{owner} skillLvValue_{lv} {n} {vals[i]} is a fraction; skill power is in percent points");
+                        break;
+                    }
+                }
+                PercentSlot("skillConf", owner, s.skillDescription, i);
+                if (s.skillDescription_bw != s.skillDescription) PercentSlot("skillConf", owner, s.skillDescription_bw, i);
+            }
+        }
+        foreach (var h in c.heroConf)
+        {
+            if (Fraction(h.heroSkillPower) || Fraction(h.heroSkillPowerGrowth))
+                Err("heroConf", $"hero {h.heroId} heroSkillPower {h.heroSkillPower} / heroSkillPowerGrowth {h.heroSkillPowerGrowth} is a fraction; skill power is in percent points");
+        }
+        foreach (var x in c.tableHomeTreasureCombConf.Where(x => x.combId == SkillPowerCombination))
+        {
+            for (int lv = 0; lv <= TableHomeTreasureCombConf.MaxLevel; lv++)
+            {
+                var vals = x.GetLvVals(lv);
+                if (vals is { Length: > 0 } && Fraction(vals[0]))
+                {
+                    Err("tableHomeTreasureCombConf", $"combination {x.combId} combLvValue_{lv} {vals[0]} is a fraction; skill power is in percent points");
+                    break;
+                }
+            }
+            PercentSlot("tableHomeTreasureCombConf", $"combination {x.combId}", x.combDescription, 0);
         }
         // passive, element and active skills: the numbers each class reads make sense at every level it can be held at
         var enemyBuffs = c.enemySkillConf.Where(e => e.enemySkillId >= 30001).Select(e => e.enemySkillId).ToHashSet();
