@@ -212,6 +212,7 @@ public sealed class BattleShopTests
 
         Assert.False(shop.addPanel.IsRolling);
         Assert.Equal([(2, id, 1)], core.set);
+        Assert.Contains(BattlePanelTests.TipTexts(ui), t => t == BattleShopUI.BattleShopUISkillController.LearnedTip);
         Assert.Equal(1, Crt.accumulateBuySkill);
         Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
         Assert.Equal(System.Numerics.Vector2.Zero, shop.addPanel.icons[0].LocalPosition);

@@ -53,6 +53,7 @@ public class BattleDescriptionUI : UIForm
             d.iconArt.Apply(icon);
         if (d.isSkill)
             IconLvSets.SetSkillLv(d.skillLv, frameImg, lvImg);
+        Engine.Log.Info("description: " + d.title);
         GameEvents.openBattleDescriptionUI?.Invoke();
     }
 

@@ -142,6 +142,7 @@ public class BattleShopUI : UIForm
         addPanel.Hide();
         replaceOnePanel.Hide();
         replaceTwoPanel.Hide();
+        Log.Info("shop: opened");
         GameEvents.openBattleShop?.Invoke();
     }
 
@@ -248,6 +249,7 @@ public class BattleShopUI : UIForm
         {
             owner = shop;
             goods = gd;
+            gameObject.Name = "goods" + gd.index.ToString(Inv);
             ApplyGoodsIcon(gd.index, iconImg);
             bool diamond = gd.payType == PayType.Diamond;
             var cur = currencyIconImg.Get<Image>()!;
@@ -391,6 +393,7 @@ public class BattleShopUI : UIForm
             GameMgr.ui.ShowTips(LearnedTip);
             GameMgr.skill.SetSkill(shop.toAddSkillSlot, shop.toAddSkillId, gd!.skillLv);
             Crt.accumulateBuySkill += 1;
+            Log.Info("shop: learned " + shop.toAddSkillId.ToString(Inv) + " in slot " + shop.toAddSkillSlot.ToString(Inv) + " at level " + gd.skillLv.ToString(Inv));
             owner.RefreshState();
         }
     }
