@@ -34,7 +34,7 @@ public static class GameDrive
             return FieldDebugCommands.Run(parts[1]);
         if (parts.Length == 2 && parts[0] == "spawn")
             return EnemyDebugSpawn.Spawn(parts[1]);
-        if (parts.Length == 2 && parts[0] is "coins" or "diamonds")
+        if (parts.Length == 2 && parts[0] is "coins" or "diamonds" or "calls")
             return BattleShopDebug.Give(parts[0], parts[1]);
         // The battle's pause counter, raised and lowered as a screen over the battle does.
         if (parts.Length == 1 && parts[0] == "pause")

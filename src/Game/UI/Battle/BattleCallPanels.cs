@@ -108,8 +108,9 @@ public sealed class BattleUISourcePanel : BattleUIPanel
         {
             var n = Image(role, new UIColor(0, 0, 0, 0.55f), shape: ImageShape.Rounded).Size(200, 130);
             var frame = Image("frameImg", UITheme.FrameGold).Anchor(Anchors.Left).Size(96, 96).Pos(8, 6);
-            n.AddChild(Image("icon", UIColor.White).Anchor(Anchors.Left).Size(84, 84).Pos(14, 6));
+            // The frame carries its level's background, so the icon goes over it.
             n.AddChild(frame);
+            n.AddChild(Image("icon", UIColor.White).Anchor(Anchors.Left).Size(84, 84).Pos(14, 6));
             n.AddChild(Image("stageImg", UITheme.Blue, shape: ImageShape.Rounded).Anchor(Anchors.BottomLeft).Pivot(0, 0).Size(96, 16).Pos(8, 6));
             for (int i = 0; i < 5; i++)
                 n.AddChild(Image("lv" + i, LampOff, shape: ImageShape.Ellipse).Anchor(Anchors.TopLeft).Pivot(0, 1).Size(14, 14).Pos(112 + i * 16, -12));
