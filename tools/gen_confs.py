@@ -195,7 +195,7 @@ ABILITY_BUFF = {
     "Skill_HailStorm": 30004, "Skill_DestroyTheEarth": 30003, "Skill_GuitarSound": 30003, "Skill_BlackHole": 30014,
     "Skill_IceExplosion": 30004, "Treasure_DoomOrb": 30005, "Treasure_HeavenHalberd": 30006,
     "Treasure_StrifeVeil": 30011, "Treasure_Nirvana": 30007, "Treasure_HaoTianChui": 30003,
-    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004, "Skill_IceFire": 30004, "Skill_Weaken": 30009,
+    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004, "Skill_IceFire": 30015, "Skill_Weaken": 30009,
     "Skill_Thump": 30003, "Skill_WaterAttack": 30008, "Skill_Invincible": 30010, "Skill_AfterShock": 30003,
     "Talent_Chatter": 30013,
 }
@@ -209,11 +209,31 @@ PROVISIONAL = {
 }
 
 
+# ---------------------------------------------------------------- stat-boost treasures
+# Numbers of the stat treasures where the first pass below does not fit, by class and layout name (without its
+# form), as a function of the level 1 to 31. A name marked "round" keeps its decimals: the treasure rounds it.
+TREASURE_VALUES = {
+    "Treasure_RuggedCoat": {"ReduceAtkSpd": lambda lv: 8 + 0.4 * (lv - 1)},
+    "Treasure_SageTalisman": {"ReduceDmgRate": lambda lv: 0.15, "ReduceSkillBookCostRate": lambda lv: min(0.5, 0.15 + 0.01 * (lv - 1))},
+    "Treasure_PowerBolus": {"GameLvMaxHp": lambda lv: 50 + 5 * (lv - 1), "MaxValue": lambda lv: 300 + 30 * (lv - 1)},
+    "Treasure_RuYi": {"MinDmgRate": lambda lv: 0.1 + 0.005 * (lv - 1), "MaxDmgRate": lambda lv: 0.3 + 0.01 * (lv - 1)},
+    "Treasure_RunningWolf": {"FixedMoveSpd": lambda lv: 520 + 5 * (lv - 1), "AddDmg": lambda lv: 10.5 + 1.25 * (lv - 1)},
+    "Treasure_RecoverOrb": {"AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1)},
+    "Treasure_HolyMirror": {"ReduceDmgRate": lambda lv: min(0.3, 0.08 + 0.005 * (lv - 1))},
+    "Treasure_ReduceDamage": {"ReduceDmgRate": lambda lv: min(0.35, 0.1 + 0.005 * (lv - 1))},
+    "Treasure_ElegyOfTheDead": {"ReduceReviveCD": lambda lv: min(20, 5 + 0.5 * (lv - 1))},
+    "Treasure_QuickRevive": {"ReduceReviveTime": lambda lv: min(20, 4 + 0.4 * (lv - 1))},
+}
+
+
 def lv_value(name, lv, cls):
     """A designer's first pass at the number called `name` at level lv (1 to 31)."""
     is_int = name.endswith(" int")
-    n = name.replace(" int", "")
+    n = name.replace(" int", "").replace(" round", "")
     g = 1 + 0.1 * (lv - 1)
+    if n in TREASURE_VALUES.get(cls, {}):
+        v = TREASURE_VALUES[cls][n](lv)
+        return float(int(v)) if is_int else r4(v)
     exact = {
         "AddAtkRange": 20 * g, "ReduceCd": min(0.3, 0.05 * g), "ReduceReviveCD": 2 * g, "ReduceReviveTime": 2 * g,
         "AddMoveSpd": 20 * g, "BaseMoveSpd": 20 * g, "MoveSpd": 20 * g, "FixedMoveSpd": 500, "LvMoveSpd": 2,
@@ -315,7 +335,7 @@ DESC_PHRASES = [
 def ability_desc(layout):
     cn, en = [], []
     for i, raw in enumerate(layout):
-        n = raw.replace(" int", "")
+        n = raw.replace(" int", "").replace(" round", "")
         for prefix, pcn, pen in DESC_PHRASES:
             if n == prefix or (prefix.startswith("Add") and n == prefix):
                 cn.append(pcn.format(i=i))
@@ -456,6 +476,13 @@ PASSIVE_LEVELS = {
     "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
 }
 
+# The hero type of each passive skill's bonus (-1: none); heroes that buy only skills of their job see these.
+PASSIVE_SKILL_HERO_TYPE = {
+    11001: -1, 11002: -1, 11003: 1, 11004: 0, 11005: 2, 11006: 1, 11007: 0, 11008: -1, 11009: 0, 11010: 1, 11011: -1,
+    11012: 0, 11013: 2, 11014: -1, 11015: -1, 11016: 0, 11017: -1, 11018: -1, 11019: -1, 11020: 0, 11021: -1,
+}
+SKILL_HERO_TYPE.update(PASSIVE_SKILL_HERO_TYPE)
+
 # Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
 # the higher levels repeat level 3.
 ELEMENT_LEVELS = {
@@ -515,7 +542,7 @@ ACTIVE_SKILL_VALUES = {
     "Skill_Lava": [(300, 3), ("int", 4, 8), (120, 2), (0.6, 0.04), (3, 0.05), (8, -0.1, 5), 0.3],
     "Skill_ShockWave": [1.0, (150, 2), (700, 5), (2.5, 0.15), (8, -0.1, 5), 0.3],
     "Skill_ForceLeakage": [(250, 4), (1.5, 0.1), (12, 0.2), (6, -0.08, 3.5), 0.3],
-    "Skill_IceFire": [(0.8, 0.05), 30004, 0.25, 0.25, 1.5, (150, 2), (600, 5), (3, 0.05), 600, (7, -0.1, 4), 0.3],
+    "Skill_IceFire": [(0.8, 0.05), 30015, 0.2, 0.3, 1.5, (150, 2), (600, 5), (3, 0.05), 600, (7, -0.1, 4), 0.3],
     "Skill_MagicBall": [(1.3, 0.09), (80, 1), 900, 600, (5, -0.07, 3), 0.3],
     "Skill_SoulPunch": [(2.0, 0.12), (180, 3), (1.0, 0.06), 500, (4, -0.05, 2.5), 0.3],
     "Skill_DamageConvert": [0.4, (0.2, 0.01), (4, 0.05), (20, -0.2, 12)],
@@ -640,6 +667,7 @@ ENEMY_SKILLS = [
     (30011, "纷争", "Strife", "受到的技能伤害提高。", [], "data: x extra skill damage rate, y duration"),
     (30013, "唠叨", "Nagged", "攻速和移速降低。", [], "data: x attack rate, y move rate, z duration"),
     (30014, "黑洞禁锢", "Black Hole", "被黑洞吸住无法行动。", [], "data: x duration"),
+    (30015, "冰火冻伤", "Ice Fire Chill", "攻速和移速降低。", [], "data: x attack rate, y move rate, z duration"),
 ]
 
 

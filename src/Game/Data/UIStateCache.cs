@@ -60,6 +60,9 @@ public class UIStateCache
     public class BattleShopState
     {
         public int chestLv;
+
+        /// <summary>The diamonds the shop took for the chest being opened; given back when the chest deals nothing.</summary>
+        public int chestPaidDiamond;
         public int toAddSkillLv;
         public int toAddSkillSlot;
         public int toAddSkillId;

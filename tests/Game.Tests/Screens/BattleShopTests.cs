@@ -284,4 +284,27 @@ public sealed class BattleShopTests
         Assert.Equal(0, CommonUtils.PauseHolderCount);
         Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
     }
+
+    [Fact]
+    public void A_chest_bought_with_its_buy_button_closes_the_shop_and_opens_the_chest_choice()
+    {
+        var (w, ui, _) = ShopWorld();
+        using var _w = w;
+        Crt.diamond = 12;
+        ui.Open<BattleShopUI>();
+        var shop = ui.Get<BattleShopUI>()!;
+        Assert.False(shop.pool.activeElms[11].buyBtn.Interactable); // 20 diamonds: too few
+        Assert.True(shop.pool.activeElms[10].buyBtn.Interactable);
+        shop.OnClick(shop.pool.activeElms[10], false);
+        Assert.False(shop.addPanel.IsOpen); // no confirmation for a buy-button chest
+        Assert.Equal(2, DataCenter.uiState.battleShop.chestLv);
+        Assert.False(ui.IsOpen<BattleShopUI>());
+        w.Frames(3);
+        // A fresh account has no chest treasure to deal: the chest gives the 10 diamonds back and closes.
+        Assert.Contains(w.logs, l => l.Contains("chest: level 2 dealt no treasure; 10 diamonds given back", StringComparison.Ordinal));
+        Assert.False(ui.IsOpen<OpenChestUI>());
+        Assert.Equal(12, Crt.diamond);
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+        Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+    }
 }

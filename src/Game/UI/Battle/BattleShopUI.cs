@@ -285,12 +285,16 @@ public class BattleShopUI : UIForm
                 return;
             if (!KillScreens.IsBuilt<OpenChestUI>())
             {
-                // Nothing is taken for a chest that cannot be opened yet.
+                // Nothing is taken for a chest that cannot be opened.
                 KillScreens.Open<OpenChestUI>();
                 return;
             }
             owner.DoPay(gd);
-            DataCenter.uiState.battleShop.chestLv = gd.skillLv;
+            var shop = DataCenter.uiState.battleShop;
+            shop.chestLv = gd.skillLv;
+            // The chest gives this back when it has nothing to deal.
+            shop.chestPaidDiamond = gd.price;
+            Log.Info("shop: bought chest " + gd.skillLv.ToString(Inv));
             GameMgr.ui.Close(owner);
             KillScreens.Open<OpenChestUI>();
         }
