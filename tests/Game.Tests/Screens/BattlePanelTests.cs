@@ -170,3 +170,63 @@ public sealed class BattlePanelTests
         Assert.Contains(TipTexts(ui), t => t == BattlePanelRules.MaxLevelTip);
     }
 }
+
+/// <summary>The description and instance popups hand the pause and the input block over and back.</summary>
+[Collection(FrameworkCollection.Name)]
+public sealed class BattlePopupTests
+{
+    [Fact]
+    public void The_description_pauses_once_however_often_it_is_opened()
+    {
+        using var w = new ScreenWorld();
+        var ui = w.Ui();
+        var d = DataCenter.uiState.battleDescription;
+        d.isSkill = true;
+        d.skillLv = 2;
+        d.title = "黑洞";
+        d.description = "持续4秒";
+        d.iconArt = IconArt.Ability(10001);
+        ui.Open<BattleDescriptionUI>();
+        ui.Open<BattleDescriptionUI>();
+        var popup = ui.Get<BattleDescriptionUI>()!;
+        Assert.Equal(1, CommonUtils.PauseHolderCount);
+        Assert.Equal("黑洞", popup.titleText.Content);
+        Assert.True(popup.skillContent.ActiveSelf);
+        Assert.False(popup.iconImg.ActiveSelf);
+        popup.maskBtn.OnClick.Invoke();
+        Assert.False(ui.IsOpen<BattleDescriptionUI>());
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+        Assert.Null(d.iconArt);
+    }
+
+    [Fact]
+    public void The_instance_popup_takes_the_start_block_after_a_second_and_closes_only_when_all_rows_are_in()
+    {
+        using var w = new ScreenWorld(frameSeconds: 0.1f);
+        var ui = w.Ui();
+        DataCenter.homeState.battleInstanceId = 3;
+        DataCenter.homeState.inputState.InputBlockHolder = 1; // the start animation's
+        ui.Open<BattleInstanceUI>();
+        var popup = ui.Get<BattleInstanceUI>()!;
+        Assert.Equal(3, popup.pool.Count);
+        Assert.Equal(1.6f, BattleInstanceUI.RowStart(2), 3);
+        w.Frames(5);
+        popup.maskBtn.OnClick.Invoke();
+        Assert.True(ui.IsOpen<BattleInstanceUI>());
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+        w.Frames(7); // 1.2 s
+        Assert.Equal(1, CommonUtils.PauseHolderCount);
+        Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+        w.Frames(7); // 1.9 s: the last row is still sliding
+        popup.maskBtn.OnClick.Invoke();
+        Assert.True(ui.IsOpen<BattleInstanceUI>());
+        w.Frames(4); // 2.3 s
+        Assert.True(popup.animEnded);
+        Assert.Equal(2f, popup.pool.activeElms[2].transform.AnchoredPosition.X, 3);
+        popup.maskBtn.OnClick.Invoke();
+        Assert.False(ui.IsOpen<BattleInstanceUI>());
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+        Assert.Equal(1, DataCenter.homeState.inputState.InputBlockHolder);
+        DataCenter.homeState.inputState.InputBlockHolder = 0;
+    }
+}

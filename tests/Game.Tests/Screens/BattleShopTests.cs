@@ -307,4 +307,29 @@ public sealed class BattleShopTests
         Assert.Equal(0, CommonUtils.PauseHolderCount);
         Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
     }
+
+    [Fact]
+    public void A_chest_confirmed_from_its_icon_raises_close_then_confirm_and_leaves_the_shop()
+    {
+        var (w, ui, _) = ShopWorld();
+        using var _w = w;
+        Crt.diamond = 3;
+        var events = new List<string>();
+        GameEvents.battleShopAddConfirmPanelClose += () => events.Add("close");
+        GameEvents.battleShopAddConfirmPanelDoConfirm += () => events.Add("confirm");
+        GameEvents.openBattleShopAddConfirmPanel += () => events.Add("open");
+        ui.Open<BattleShopUI>();
+        var shop = ui.Get<BattleShopUI>()!;
+        shop.OnClick(shop.pool.activeElms[8], true);
+        Assert.True(shop.addPanel.IsOpen);
+        Assert.False(shop.addPanel.frameImg.ActiveSelf); // not a skill: no level frame
+        Assert.True(shop.addPanel.diamondImg.ActiveSelf);
+        shop.addPanel.Confirm();
+        Assert.Equal(["open", "close", "confirm"], events);
+        Assert.Equal(0, DataCenter.uiState.battleShop.chestLv);
+        Assert.False(ui.IsOpen<BattleShopUI>());
+        w.Frames(3);
+        Assert.Equal(3, Crt.diamond); // nothing to deal: given back
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+    }
 }
