@@ -171,6 +171,60 @@ public sealed class BattlePanelTests
     }
 }
 
+/// <summary>The buff panel shows each display once, with its fill and number, until it is removed.</summary>
+[Collection(FrameworkCollection.Name)]
+public sealed class BattleBuffPanelTests
+{
+    private sealed class Display : IBuffDisplay
+    {
+        public int Num { get; set; } = -1;
+        public float FillRate { get; set; }
+        public string IconAddress => "";
+        public SkillConf Conf { get; } = new() { skillId = 81003, skillChestRarely = 1 };
+        public BuffDisplayType DisplayType { get; init; } = BuffDisplayType.ChestTreasure;
+    }
+
+    [Fact]
+    public void Rows_follow_their_displays()
+    {
+        using var w = new ScreenWorld();
+        var panel = new BattleUIBuffPanel { node = new Engine.UI.UINode("buffs") };
+        panel.OnInit();
+        panel.OnOpen();
+        try
+        {
+            var a = new Display { FillRate = 0.25f };
+            var b = new Display { Num = 3, DisplayType = BuffDisplayType.BossTreasure };
+            GameEvents.addBuffDisplay?.Invoke(a);
+            GameEvents.addBuffDisplay?.Invoke(a);
+            GameEvents.addBuffDisplay?.Invoke(b);
+            Assert.Equal(2, panel.elmPool.Count);
+            var rowA = panel.displayDic[a];
+            var rowB = panel.displayDic[b];
+            Assert.False(rowA.timeText.Node.ActiveSelf);
+            Assert.Equal("3", rowB.timeText.Content);
+            a.FillRate = 0.75f;
+            b.Num = 12;
+            panel.OnUpdate();
+            Assert.Equal(0.25f, rowA.fillImg.FillAmount, 3);
+            Assert.Equal("12", rowB.timeText.Content);
+            b.Num = -1; // no number any more: the last one stays
+            panel.OnUpdate();
+            Assert.Equal("12", rowB.timeText.Content);
+            GameEvents.removeBuffDisplay?.Invoke(a);
+            Assert.Equal(1, panel.elmPool.Count);
+            Assert.False(panel.displayDic.ContainsKey(a));
+        }
+        finally
+        {
+            panel.OnClose();
+        }
+        Assert.Empty(panel.displayDic);
+        Assert.Equal(0, panel.elmPool.Count);
+        Assert.Null(GameEvents.addBuffDisplay);
+    }
+}
+
 /// <summary>The description and instance popups hand the pause and the input block over and back.</summary>
 [Collection(FrameworkCollection.Name)]
 public sealed class BattlePopupTests
