@@ -126,6 +126,13 @@ public abstract class Host : IHost
     public abstract int ScreenWidth { get; }
     public abstract int ScreenHeight { get; }
     public bool IsPaused => paused;
+
+    /// <summary>
+    /// Whether the window's focus pauses the application. A scripted run (a drive file, a timed screenshot) has no
+    /// player to switch away, and under a display without a window manager every new window takes the focus from
+    /// the others, so such runs set this off; injected focus events still count.
+    /// </summary>
+    public bool FollowDeviceFocus { get; set; } = true;
     public virtual int TargetFrameRate { get; set; }
     public bool QuitRequested => quit;
     public event Action<bool>? PauseChanged;
@@ -176,6 +183,7 @@ public abstract class Host : IHost
         float dt = BeginFrame();
         Input.BeginFrame();
         bool? focus = PollDevices();
+        if (!FollowDeviceFocus || Options.ScreenshotPath != null) focus = null;
         InputEvent[] queued;
         lock (injected) { queued = injected.ToArray(); injected.Clear(); }
         foreach (var e in queued)

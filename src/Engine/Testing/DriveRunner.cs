@@ -37,6 +37,7 @@ public sealed class DriveRunner : Behaviour
     public static DriveRunner Start(IEnumerable<DriveStep> steps)
     {
         Failed = false;
+        Host.Current.FollowDeviceFocus = false; // the steps inject their own input; another window's focus is no pause
         var go = new GameObject("DriveRunner");
         go.KeepAcrossScenes();
         var runner = go.AddComponent<DriveRunner>();

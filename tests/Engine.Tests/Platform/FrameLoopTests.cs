@@ -113,6 +113,43 @@ public class FrameLoopTests
         Assert.Equal(new[] { "event:True", "event:False" }, seen);
     }
 
+    /// <summary>A windowless host whose "window" reports the focus the test sets.</summary>
+    sealed class FocusHost(HostOptions o) : Host(o, headless: true)
+    {
+        public bool? DeviceFocus;
+        public override int ScreenWidth => 540;
+        public override int ScreenHeight => 960;
+        protected override float BeginFrame() => Options.FixedDelta;
+        protected override bool? PollDevices() => DeviceFocus;
+        protected override void Draw(string? screenshot) { }
+    }
+
+    static HostOptions TempOptions()
+    {
+        var tmp = Path.Combine(Path.GetTempPath(), "focus-" + Guid.NewGuid().ToString("N"));
+        return new HostOptions { LogToFile = false, ConfigDir = Path.Combine(tmp, "c"), DataDir = Path.Combine(tmp, "d") };
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]   // a player's window: losing the focus pauses
+    [InlineData(false, false, false)] // a scripted run: another window's focus is no pause
+    [InlineData(true, true, false)]   // a timed screenshot run is scripted too
+    public void Device_focus_pauses_only_a_players_window(bool follow, bool screenshot, bool paused)
+    {
+        var o = TempOptions();
+        if (screenshot) o.ScreenshotPath = Path.Combine(o.DataDir!, "shot.png");
+        using var h = new FocusHost(o) { FollowDeviceFocus = follow };
+        h.Start(new RecordingApp());
+        h.DeviceFocus = true;
+        h.Step();
+        h.DeviceFocus = false;
+        h.Step();
+        Assert.Equal(paused, h.IsPaused);
+        h.Inject(InputEvent.Focus(false)); // injected focus always counts
+        h.Step();
+        Assert.True(h.IsPaused);
+    }
+
     sealed class PauseRecorder : Behaviour
     {
         public readonly List<bool> Calls = new();
