@@ -156,5 +156,28 @@ public static class SkillTable
         SkillEntry.Of<Treasure_HolyMirror>(),
         SkillEntry.Of<Treasure_RuYi>(),
         SkillEntry.Of<Treasure_MeatCleaver>(),
+
+        // Treasures that act on the hero alone.
+        SkillEntry.Of<Treasure_InvincibleShield>(),
+        SkillEntry.Of<Treasure_LifeStream>(),
+        SkillEntry.Of<Treasure_DesireToFight>(),
+        SkillEntry.Of<Treasure_WarSpirit>(),
+        SkillEntry.Of<Treasure_AloneHero>(),
+        SkillEntry.Of<Treasure_LittleRefreshOrb>(),
+        SkillEntry.Of<Treasure_NetherRobe>(),
+        SkillEntry.Of<Treasure_BarbarousGrowth>(),
+        SkillEntry.Of<Treasure_PhoenixEmbers>(),
+        SkillEntry.Of<Treasure_AngryFromShame>(),
+        SkillEntry.Of<Treasure_CourageMedal>(),
+        SkillEntry.Of<Treasure_PoorShield>(),
+        SkillEntry.Of<Treasure_RecoverRing>(),
+        SkillEntry.Of<Treasure_BullHorn>(),
+        SkillEntry.Of<Treasure_EightLegsSpider>(),
+        SkillEntry.Of<Treasure_EternalPlate>(),
+        SkillEntry.Of<Treasure_MordiggiansArmlet>(),
+        SkillEntry.Of<Treasure_MageOrb>(),
+        SkillEntry.Of<Treasure_Prism>(),
+        SkillEntry.Of<Treasure_FlashbackBell>(),
+        SkillEntry.Of<Treasure_HarmfulGlove>(),
     ];
 }

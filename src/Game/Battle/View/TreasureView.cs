@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// Draws the treasures' marks: a turning ring around the hero while a treasure's effect lasts and a short burst
+/// where one acted, each in the colour of its treasure.
+/// </summary>
+public static class TreasureView
+{
+    private static void Spr(in CameraView view, Sprite s, Vector2 world, float size, Color c, float deg = 0f)
+    {
+        var at = view.WorldToScreen(world);
+        float px = size * view.PixelsPerUnit;
+        if (at.X + px < 0 || at.Y + px < 0 || at.X - px > view.ScreenWidth || at.Y - px > view.ScreenHeight)
+            return;
+        Graphics.DrawSprite(s, at, new Vector2(px), deg, c);
+    }
+
+    /// <summary>The colour of a treasure's marks, by its id (a few by their nature, the rest spread over the hues).</summary>
+    public static Color ColorOf(int id) => id switch
+    {
+        60036 => new Color(255, 90, 60, 255),   // anger: red
+        71004 or 60002 => new Color(200, 170, 90, 255), // guard: bronze
+        71005 => new Color(120, 255, 160, 255), // swiftness: green
+        70007 => new Color(255, 210, 80, 255),  // courage: gold
+        72006 => new Color(150, 120, 255, 255), // the orb's ward: violet
+        73002 or 72004 => new Color(200, 40, 60, 255), // blood
+        60004 => new Color(255, 140, 40, 255),  // the crowd: orange
+        _ => Hue(id),
+    };
+
+    private static Color Hue(int id)
+    {
+        float h = (id * 0.618034f) % 1f * 6f;
+        float x = 1f - MathF.Abs(h % 2f - 1f);
+        var (r, g, b) = (int)h switch
+        {
+            0 => (1f, x, 0f),
+            1 => (x, 1f, 0f),
+            2 => (0f, 1f, x),
+            3 => (0f, x, 1f),
+            4 => (x, 0f, 1f),
+            _ => (1f, 0f, x),
+        };
+        return new Color((byte)(80 + 175 * r), (byte)(80 + 175 * g), (byte)(80 + 175 * b), (byte)255);
+    }
+
+    private static Color A(Color c, float a) => new(c.R, c.G, c.B, (byte)Math.Clamp(a, 0f, 255f));
+
+    public static void DrawGround(in CameraView view, float now)
+    {
+        foreach (var o in AbilityFx.live)
+        {
+            if (!o.active || o.key != TreasureMarks.AuraKey)
+                continue;
+            var c = ColorOf((int)o.length);
+            float r = MathF.Max(0.8f, o.size) * 2f;
+            float pulse = 1f + 0.06f * MathF.Sin((now - o.shownTime) * 6f);
+            Spr(view, Sprites.Circle, o.pos, r * pulse, A(c, 40));
+            Spr(view, Sprites.Ring, o.pos, r * pulse, A(c, 190), now * 40f);
+        }
+    }
+
+    public static void DrawOver(in CameraView view, float now)
+    {
+        foreach (var o in AbilityFx.live)
+        {
+            if (!o.active || o.key != TreasureMarks.FlashKey)
+                continue;
+            float k = o.endTime > o.shownTime ? Math.Clamp((now - o.shownTime) / (o.endTime - o.shownTime), 0f, 1f) : 1f;
+            var c = ColorOf((int)o.length);
+            Spr(view, Sprites.Glow, o.pos, o.size * (1f + k) * 1.6f, A(c, 160f * (1f - k)));
+            Spr(view, Sprites.Ring, o.pos, o.size * (0.6f + 1.6f * k) * 1.6f, A(c, 230f * (1f - k)));
+        }
+    }
+}
