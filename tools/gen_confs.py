@@ -250,6 +250,17 @@ TREASURE_VALUES = {
     "Treasure_FlashbackBell": {"AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1), "RecoverRate": lambda lv: 0.03},
     "Treasure_HarmfulGlove": {"EnableHpRate": lambda lv: 0.5, "AtkReduceHpRate": lambda lv: 0.005, "LostHpRate": lambda lv: 0.1,
                               "AddDmgRate": lambda lv: 0.05 + 0.002 * (lv - 1)},
+    # Treasures that act on the hero's hits.
+    "Treasure_HaoTianChui": {"AtkReduceSpd": lambda lv: 5, "MaxCount": lambda lv: 4, "DmgRange": lambda lv: 250 + 5 * (lv - 1),
+                             "DmgRate": lambda lv: 3 + 0.2 * (lv - 1), "StunnedTime": lambda lv: 1},
+    "Treasure_JinGuBang": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "DmgRate": lambda lv: 2 + 0.15 * (lv - 1),
+                           "Length": lambda lv: 600 + 5 * (lv - 1), "Width": lambda lv: 120, "MaxHitCount": lambda lv: max(2.5, 4 - 0.05 * (lv - 1))},
+    "Treasure_CraniumBasher": {"AddMaxHp": lambda lv: 50.5 + 5 * (lv - 1), "BuffId": lambda lv: 30003, "DmgRange": lambda lv: 200 + 3 * (lv - 1),
+                               "BuffTime": lambda lv: 1},
+    "Treasure_FirstGift": {"DmgRate": lambda lv: 3 + 0.2 * (lv - 1)},
+    "Treasure_GreatFireRing": {"DmgFromMaxHpRate": lambda lv: 0.03 + 0.001 * (lv - 1)},
+    "Treasure_KillingEnergy": {"Prob": lambda lv: 0.02, "BossDmgRate": lambda lv: 0.02},
+    "Treasure_CountKiss": {"AbsorbRate": lambda lv: 0.3 + 0.01 * (lv - 1)},
 }
 
 

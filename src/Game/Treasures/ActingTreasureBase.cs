@@ -94,7 +94,6 @@ public abstract class ActingTreasureBase : TreasureBase, IBuffDisplay
         if (mark != null)
             return;
         mark = AbilityFx.Create(TreasureMarks.AuraKey, CrtData.pos, size, this);
-        mark.length = id;
     }
 
     protected void HideMark()
@@ -104,7 +103,11 @@ public abstract class ActingTreasureBase : TreasureBase, IBuffDisplay
     }
 
     /// <summary>A short flash of the treasure's colour at a point.</summary>
-    protected void Flash(Vector2 pos, float size = 1f) => FxMarks.Show(TreasureMarks.FlashKey, pos, size, AbilityFx.FlashLife).length = id;
+    protected void Flash(Vector2 pos, float size = 1f) => FxMarks.Show(TreasureMarks.FlashKey, pos, size, AbilityFx.FlashLife).owner = this;
+
+    /// <summary>A short lane of the treasure's colour from <paramref name="from"/>, <paramref name="width"/> wide, turned <paramref name="angle"/> degrees from up.</summary>
+    protected void Lane(Vector2 from, float width, float angle, float length) =>
+        FxMarks.Show(TreasureMarks.LaneKey, from, width, AbilityFx.FlashLife, angle, length).owner = this;
 
     public override void OnUpdate()
     {
@@ -121,7 +124,7 @@ public abstract class ActingTreasureBase : TreasureBase, IBuffDisplay
     public BuffDisplayType DisplayType => TreasureGroups.Of(id) == TreasureGroup.Boss ? BuffDisplayType.BossTreasure : BuffDisplayType.ChestTreasure;
 }
 
-/// <summary>The keys of the treasures' marks; the battle view colours them by the treasure id kept in <see cref="FxObject.length"/>.</summary>
+/// <summary>The keys of the treasures' marks; the battle view colours them by the id of the treasure that owns them.</summary>
 public static class TreasureMarks
 {
     /// <summary>A ring around the hero while an effect lasts.</summary>
@@ -129,4 +132,7 @@ public static class TreasureMarks
 
     /// <summary>A short burst where something happened.</summary>
     public const string FlashKey = "TM_Flash";
+
+    /// <summary>A short lane struck from the hero.</summary>
+    public const string LaneKey = "TM_Lane";
 }

@@ -179,5 +179,17 @@ public static class SkillTable
         SkillEntry.Of<Treasure_Prism>(),
         SkillEntry.Of<Treasure_FlashbackBell>(),
         SkillEntry.Of<Treasure_HarmfulGlove>(),
+
+        // Treasures that act on the hero's hits.
+        SkillEntry.Of<Treasure_HaoTianChui>(),
+        SkillEntry.Of<Treasure_JinGuBang>(),
+        SkillEntry.Of<Treasure_CraniumBasher>(),
+        SkillEntry.Of<Treasure_Ballista>(),
+        SkillEntry.Of<Treasure_FirstGift>(),
+        SkillEntry.Of<Treasure_GreatFireRing>(),
+        SkillEntry.Of<Treasure_Nirvana>(),
+        SkillEntry.Of<Treasure_KillingEnergy>(),
+        SkillEntry.Of<Treasure_BloodyAbsorb>(),
+        SkillEntry.Of<Treasure_CountKiss>(),
     ];
 }

@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Draws the treasures' marks: a turning ring around the hero while a treasure's effect lasts and a short burst
-/// where one acted, each in the colour of its treasure.
+/// where one acted, a lane it struck along, each in the colour of its treasure.
 /// </summary>
 public static class TreasureView
 {
@@ -56,7 +56,7 @@ public static class TreasureView
         {
             if (!o.active || o.key != TreasureMarks.AuraKey)
                 continue;
-            var c = ColorOf((int)o.length);
+            var c = ColorOf((o.owner as SkillBase)?.id ?? 0);
             float r = MathF.Max(0.8f, o.size) * 2f;
             float pulse = 1f + 0.06f * MathF.Sin((now - o.shownTime) * 6f);
             Spr(view, Sprites.Circle, o.pos, r * pulse, A(c, 40));
@@ -68,10 +68,24 @@ public static class TreasureView
     {
         foreach (var o in AbilityFx.live)
         {
-            if (!o.active || o.key != TreasureMarks.FlashKey)
+            if (!o.active)
+                continue;
+            if (o.key == TreasureMarks.LaneKey)
+            {
+                float kk = o.endTime > o.shownTime ? Math.Clamp((now - o.shownTime) / (o.endTime - o.shownTime), 0f, 1f) : 1f;
+                float r = o.angle * MathF.PI / 180f;
+                var d = new Vector2(-MathF.Sin(r), MathF.Cos(r));
+                var cc = ColorOf((o.owner as SkillBase)?.id ?? 0);
+                var a = view.WorldToScreen(o.pos);
+                var b = view.WorldToScreen(o.pos + d * o.length * MathF.Min(1f, kk * 3f));
+                Graphics.DrawLine(a, b, MathF.Max(2f, o.size * view.PixelsPerUnit), A(cc, 220f * (1f - kk)));
+                Graphics.DrawLine(a, b, MathF.Max(1f, o.size * 0.35f * view.PixelsPerUnit), A(new Color(255, 255, 255, 255), 230f * (1f - kk)));
+                continue;
+            }
+            if (o.key != TreasureMarks.FlashKey)
                 continue;
             float k = o.endTime > o.shownTime ? Math.Clamp((now - o.shownTime) / (o.endTime - o.shownTime), 0f, 1f) : 1f;
-            var c = ColorOf((int)o.length);
+            var c = ColorOf((o.owner as SkillBase)?.id ?? 0);
             Spr(view, Sprites.Glow, o.pos, o.size * (1f + k) * 1.6f, A(c, 160f * (1f - k)));
             Spr(view, Sprites.Ring, o.pos, o.size * (0.6f + 1.6f * k) * 1.6f, A(c, 230f * (1f - k)));
         }
