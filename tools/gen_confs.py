@@ -261,7 +261,29 @@ TREASURE_VALUES = {
     "Treasure_GreatFireRing": {"DmgFromMaxHpRate": lambda lv: 0.03 + 0.001 * (lv - 1)},
     "Treasure_KillingEnergy": {"Prob": lambda lv: 0.02, "BossDmgRate": lambda lv: 0.02},
     "Treasure_CountKiss": {"AbsorbRate": lambda lv: 0.3 + 0.01 * (lv - 1)},
+    # Treasures that grow with kills. The staged ones: kills to reach each stage, the value at each stage and
+    # the chance that reaching the count fails to upgrade.
+    "Treasure_BloodyBlade": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "AddMaxHpPerKill": lambda lv: 1 + 0.1 * (lv - 1),
+                             "MaxHpVal": lambda lv: 60 + 5 * (lv - 1)},
+    "Treasure_GhostKillingBlade": {"AddDmgPerKill": lambda lv: 1 + (lv - 1) // 10, "MaxDmg": lambda lv: 50 + 3 * (lv - 1)},
+    "Treasure_WarByWarAttack": {"AddDmgPerKill": lambda lv: 1},
+    "Treasure_WarByWarBlood": {"AddMaxHpPerKill": lambda lv: 5},
+    "Treasure_DoubleBladeSword": {"AddProb": lambda lv: 0.7, "AddMinDmg": lambda lv: 1, "AddMaxDmg": lambda lv: 3,
+                                  "ReduceProb": lambda lv: 0.3, "ReduceMinDmg": lambda lv: 1, "ReduceMaxDmg": lambda lv: 2},
+    "Treasure_LightStep": {"LifeTime": lambda lv: 5},
 }
+STAGED_KILL_VALUES = {
+    "Treasure_FenJue": (0.1, 0.25, 0.45, 0.7),
+    "Treasure_KuangJue": (5, 12, 20, 30),
+    "Treasure_ZhenJue": (2, 5, 9, 14),
+}
+for _cls, _vals in STAGED_KILL_VALUES.items():
+    _rules = {}
+    for _i, _k in enumerate((20, 60, 150, 300)):
+        _rules[f"Stage{_i + 1}Kills"] = (lambda k: lambda lv: k)(_k)
+        _rules[f"Stage{_i + 1}Value"] = (lambda v: lambda lv: v * (1 + 0.05 * (lv - 1)))(_vals[_i])
+        _rules[f"Stage{_i + 1}Chance"] = (lambda c: lambda lv: max(0.0, c - 0.005 * (lv - 1)))(0.1 * (_i + 1))
+    TREASURE_VALUES[_cls] = _rules
 
 
 def lv_value(name, lv, cls):

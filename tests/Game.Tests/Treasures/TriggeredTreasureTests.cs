@@ -505,8 +505,14 @@ public sealed class ActingTreasureCleanupTests : AbilityTestBase
         t.defaultDraw = 0f; // every chance succeeds
         var center = (BattleRef.instance!.arenaMin + BattleRef.instance.arenaMax) / 2f;
         t.hero.PlaceHero(center);
+        // Enemies the run cannot kill: what kills give stays with the hero by design (their own tests cover it).
         var e = t.Enemy(20101, center + new Vector2(1f, 0f));
-        t.Enemy(20101, center + new Vector2(-1f, 0.5f));
+        var e2 = t.Enemy(20101, center + new Vector2(-1f, 0.5f));
+        foreach (var x in new[] { e, e2 })
+        {
+            x.maxHpProp.AdditionMod += 100_000_000;
+            x.Hp = x.MaxHp;
+        }
         t.skill.SetSkill(0, 10002, 1);
         t.Frame();
         var subs = Subscribers();

@@ -191,5 +191,16 @@ public static class SkillTable
         SkillEntry.Of<Treasure_KillingEnergy>(),
         SkillEntry.Of<Treasure_BloodyAbsorb>(),
         SkillEntry.Of<Treasure_CountKiss>(),
+
+        // Treasures that grow with kills.
+        SkillEntry.Of<Treasure_BloodyBlade>(),
+        SkillEntry.Of<Treasure_GhostKillingBlade>(),
+        SkillEntry.Of<Treasure_WarByWarAttack>(),
+        SkillEntry.Of<Treasure_WarByWarBlood>(),
+        SkillEntry.Of<Treasure_DoubleBladeSword>(),
+        SkillEntry.Of<Treasure_LightStep>(),
+        SkillEntry.Of<Treasure_FenJue>(),
+        SkillEntry.Of<Treasure_KuangJue>(),
+        SkillEntry.Of<Treasure_ZhenJue>(),
     ];
 }
