@@ -195,7 +195,7 @@ ABILITY_BUFF = {
     "Skill_HailStorm": 30004, "Skill_DestroyTheEarth": 30003, "Skill_GuitarSound": 30003, "Skill_BlackHole": 30014,
     "Skill_IceExplosion": 30004, "Treasure_DoomOrb": 30005, "Treasure_HeavenHalberd": 30006,
     "Treasure_StrifeVeil": 30011, "Treasure_Nirvana": 30007, "Treasure_HaoTianChui": 30003,
-    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004, "Skill_IceFire": 30004, "Skill_Weaken": 30009,
+    "Treasure_CraniumBasher": 30003, "Treasure_MagicDorlach": 30004, "Skill_IceFire": 30015, "Skill_Weaken": 30009,
     "Skill_Thump": 30003, "Skill_WaterAttack": 30008, "Skill_Invincible": 30010, "Skill_AfterShock": 30003,
     "Talent_Chatter": 30013,
 }
@@ -536,6 +536,13 @@ PASSIVE_LEVELS = {
     "Skill_SplitShot": [grow(300, 5), grow(0.5, 0.04)],
 }
 
+# The hero type of each passive skill's bonus (-1: none); heroes that buy only skills of their job see these.
+PASSIVE_SKILL_HERO_TYPE = {
+    11001: -1, 11002: -1, 11003: 1, 11004: 0, 11005: 2, 11006: 1, 11007: 0, 11008: -1, 11009: 0, 11010: 1, 11011: -1,
+    11012: 0, 11013: 2, 11014: -1, 11015: -1, 11016: 0, 11017: -1, 11018: -1, 11019: -1, 11020: 0, 11021: -1,
+}
+SKILL_HERO_TYPE.update(PASSIVE_SKILL_HERO_TYPE)
+
 # Element skills: levels 1-3 are the element levels in play (3, 6 and 9 treasures of the element); the arrays of
 # the higher levels repeat level 3.
 ELEMENT_LEVELS = {
@@ -595,7 +602,7 @@ ACTIVE_SKILL_VALUES = {
     "Skill_Lava": [(300, 3), ("int", 4, 8), (120, 2), (0.6, 0.04), (3, 0.05), (8, -0.1, 5), 0.3],
     "Skill_ShockWave": [1.0, (150, 2), (700, 5), (2.5, 0.15), (8, -0.1, 5), 0.3],
     "Skill_ForceLeakage": [(250, 4), (1.5, 0.1), (12, 0.2), (6, -0.08, 3.5), 0.3],
-    "Skill_IceFire": [(0.8, 0.05), 30004, 0.25, 0.25, 1.5, (150, 2), (600, 5), (3, 0.05), 600, (7, -0.1, 4), 0.3],
+    "Skill_IceFire": [(0.8, 0.05), 30015, 0.2, 0.3, 1.5, (150, 2), (600, 5), (3, 0.05), 600, (7, -0.1, 4), 0.3],
     "Skill_MagicBall": [(1.3, 0.09), (80, 1), 900, 600, (5, -0.07, 3), 0.3],
     "Skill_SoulPunch": [(2.0, 0.12), (180, 3), (1.0, 0.06), 500, (4, -0.05, 2.5), 0.3],
     "Skill_DamageConvert": [0.4, (0.2, 0.01), (4, 0.05), (20, -0.2, 12)],
@@ -720,6 +727,7 @@ ENEMY_SKILLS = [
     (30011, "纷争", "Strife", "受到的技能伤害提高。", [], "data: x extra skill damage rate, y duration"),
     (30013, "唠叨", "Nagged", "攻速和移速降低。", [], "data: x attack rate, y move rate, z duration"),
     (30014, "黑洞禁锢", "Black Hole", "被黑洞吸住无法行动。", [], "data: x duration"),
+    (30015, "冰火冻伤", "Ice Fire Chill", "攻速和移速降低。", [], "data: x attack rate, y move rate, z duration"),
 ]
 
 

@@ -149,7 +149,11 @@ public class BattleDropRewardModule : ModuleBase
         return 0f;
     }
 
-    /// <summary>Places a pickup of drop <paramref name="id"/> at <paramref name="pos"/>, reusing a free one of that id.</summary>
+    /// <summary>
+    /// Places a pickup of drop <paramref name="id"/> at <paramref name="pos"/>, reusing a free one of that id. A point
+    /// past the arena's edge (a tree or cave by the wall scatters up to four units) is brought back onto the edge,
+    /// where the hero can reach it.
+    /// </summary>
     public DropRewardEntity? DoDrop(int id, Vector2 pos)
     {
         if (!BattleProgressModule.IsBattleRunning)
@@ -159,6 +163,8 @@ public class BattleDropRewardModule : ModuleBase
             Engine.Log.Error("drop record is not exist: " + id);
             return null;
         }
+        if (BattleRef.instance is { } layout)
+            pos = layout.ClampToArena(pos);
         while (pool.TryTake(id, out var e))
         {
             if (e.cld.Body.Destroyed)

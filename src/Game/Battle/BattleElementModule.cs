@@ -91,5 +91,11 @@ public class BattleElementModule : ModuleBase
             GameMgr.ui.Open<ElementActivateUI>();
     }
 
-    private void OnLeaveBattle() => Array.Clear(DataCenter.battleState.localPlayerCrt.elementCount);
+    /// <summary>The counts go back to 0; notices of this battle's activations not yet shown go with it.</summary>
+    private void OnLeaveBattle()
+    {
+        Array.Clear(DataCenter.battleState.localPlayerCrt.elementCount);
+        Array.Clear(elmFrameChange);
+        DataCenter.uiState.elementActivate.ToShowNewActivateQueue.Clear();
+    }
 }

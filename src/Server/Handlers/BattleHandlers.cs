@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using GameConfig;
 using GameCore;
 using GameServer.World;
@@ -27,15 +28,17 @@ public sealed class BattleStartHandler : CommandHandler<ReqChgStt>
     }
 }
 
-/// <summary>21372: settles a stage battle. The token is good once; reported counts are cut to what the battle's length makes plausible.</summary>
+/// <summary>21372: settles a stage battle. The token is paid once; its owner sending the same end again (its reply was
+/// lost) gets the stored reply again and nothing more. Reported counts are cut to what the battle's length makes plausible.</summary>
 public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
 {
     public override IReadOnlyList<int> Codes { get; } = [CommandCode.BattleEnd];
 
     protected override Reply Handle(CommandContext ctx, int code, ReqChgEnd req)
     {
-        var ticket = ctx.Battles.End(ctx.Uid, req.Tk, ctx.Now, ctx.Writes);
-        if (ticket == null) return Reply.Refuse("战斗凭证无效或已使用");
+        var ticket = ctx.Battles.Find(ctx.Uid, req.Tk);
+        if (ticket == null) return Reply.Refuse("战斗凭证无效");
+        if (ticket.SettledReply is { } again) return new Reply(ResultCodes.Ok, ByteString.CopyFrom(again), false);
 
         var world = ctx.World;
         var g = ctx.Player.Record;
@@ -82,6 +85,7 @@ public sealed class BattleEndHandler : CommandHandler<ReqChgEnd>
             hero.Exp = ToInt((long)hero.Exp + heroExp);
         }
         world.Credit(ctx.Player, resp.Bonus.Concat(resp.FBonus).Concat(resp.WBonus), ctx.Now);
+        ctx.Battles.Settle(ticket, resp, ctx.Now, ctx.Writes);
         return Reply.Ok(resp);
     }
 

@@ -54,7 +54,8 @@ public sealed class Database
               stage INTEGER NOT NULL,
               hid INTEGER NOT NULL,
               started INTEGER NOT NULL,
-              ended INTEGER);
+              ended INTEGER,
+              reply BLOB);
             CREATE TABLE IF NOT EXISTS sms_codes(
               mobile TEXT PRIMARY KEY,
               code_hash BLOB NOT NULL,
@@ -83,6 +84,8 @@ public sealed class Database
     {
         using var cols = Command(c, "SELECT COUNT(*) FROM pragma_table_info('sessions') WHERE name = 'device';");
         if ((long)cols.ExecuteScalar()! == 0) Exec(c, "ALTER TABLE sessions ADD COLUMN device TEXT NOT NULL DEFAULT '';");
+        using var reply = Command(c, "SELECT COUNT(*) FROM pragma_table_info('battles') WHERE name = 'reply';");
+        if ((long)reply.ExecuteScalar()! == 0) Exec(c, "ALTER TABLE battles ADD COLUMN reply BLOB;");
     }
 
     public SqliteConnection Open()

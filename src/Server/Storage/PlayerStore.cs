@@ -145,10 +145,15 @@ public sealed class CommandWrites
     }
 }
 
-public sealed record BattleTicket(long Uid, int Stage, int Hero, long Started);
+/// <summary>The battle of a token: live, or settled with the reply it was given (<see cref="SettledReply"/>).</summary>
+public sealed record BattleTicket(long Uid, int Stage, int Hero, long Started, byte[] TokenHash, byte[]? SettledReply)
+{
+    public bool Settled => SettledReply != null;
+}
 
-/// <summary>Battle tokens: handed out at battle start, good for exactly one battle end. Both changes are stored
-/// with the player's record (see <see cref="PlayerStore.Commit"/>), so a token is spent only with its rewards.</summary>
+/// <summary>Battle tokens: handed out at battle start, settled by exactly one battle end. Both changes are stored
+/// with the player's record (see <see cref="PlayerStore.CommitAsync"/>), so a token is spent only with its rewards,
+/// and the settlement's reply is stored with it, so a repeat of the same end gets the same answer.</summary>
 public sealed class BattleStore(Database db)
 {
     public string Start(long uid, int stage, int hero, long now, CommandWrites writes)
@@ -159,20 +164,28 @@ public sealed class BattleStore(Database db)
         return token;
     }
 
-    /// <summary>The battle of a live token, marked ended with the command's writes; null when the token is unknown,
-    /// belongs to someone else or was used.</summary>
-    public BattleTicket? End(long uid, string? token, long now, CommandWrites writes)
+    /// <summary>The battle of one of this player's tokens, live or settled; null when the token is unknown, belongs to
+    /// someone else, or was settled before replies were stored.</summary>
+    public BattleTicket? Find(long uid, string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256) return null;
         var hash = Secrets.TokenHash(token);
         using var c = db.Open();
-        using var cmd = Database.Command(c, "SELECT stage, hid, started FROM battles WHERE token_hash = $h AND uid = $u AND ended IS NULL;",
+        using var cmd = Database.Command(c, "SELECT stage, hid, started, ended, reply FROM battles WHERE token_hash = $h AND uid = $u;",
             ("$h", hash), ("$u", uid));
         using var r = cmd.ExecuteReader();
         if (!r.Read()) return null;
-        var ticket = new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2));
-        writes.Add("UPDATE battles SET ended = $n WHERE token_hash = $h AND uid = $u AND ended IS NULL;", 1,
-            ("$n", now), ("$h", hash), ("$u", uid));
-        return ticket;
+        var ended = !r.IsDBNull(3);
+        var reply = r.IsDBNull(4) ? null : (byte[])r[4];
+        if (ended && reply == null) return null;
+        return new BattleTicket(uid, r.GetInt32(0), r.GetInt32(1), r.GetInt64(2), hash, ended ? reply : null);
+    }
+
+    /// <summary>Marks a live battle ended with the reply it is given, in the command's writes.</summary>
+    public void Settle(BattleTicket ticket, IMessage reply, long now, CommandWrites writes)
+    {
+        if (ticket.Settled) throw new InvalidOperationException("the battle is settled already");
+        writes.Add("UPDATE battles SET ended = $n, reply = $r WHERE token_hash = $h AND uid = $u AND ended IS NULL;", 1,
+            ("$n", now), ("$r", reply.ToByteArray()), ("$h", ticket.TokenHash), ("$u", ticket.Uid));
     }
 }

@@ -112,7 +112,7 @@ public sealed class ElementCounterTests : AbilityTestBase
     }
 
     [Fact]
-    public void A_removal_of_a_treasure_never_counted_leaves_the_count_at_zero_and_leaving_resets_the_counts()
+    public void A_removal_of_a_treasure_never_counted_leaves_the_count_at_zero_and_leaving_resets_counts_and_notices()
     {
         var c = new Counters();
         var electric = Treasures(4);
@@ -121,8 +121,15 @@ public sealed class ElementCounterTests : AbilityTestBase
         for (int i = 0; i < 3; i++)
             c.t.skill.AddChestTreasure(electric[i]);
         Assert.Equal(3, c.t.Crt.elementCount[4]);
+        c.Frame();
+        Assert.Equal([4], c.Queue);
+        c.t.skill.AddChestTreasure(electric[3]);
+        c.t.skill.AddChestTreasure(electric[4]);
+        c.t.skill.AddChestTreasure(electric[5]); // a rise to level 2 in the frame the battle is left
         GameEvents.leaveBattle?.Invoke();
         Assert.All(c.t.Crt.elementCount, n => Assert.Equal(0, n));
+        c.Frame();
+        Assert.Empty(c.Queue); // no notice of the last battle waits for the next one
     }
 
     [Fact]

@@ -317,7 +317,7 @@ public sealed class BattleRoadTests : BattleTestBase
     }
 
     [Fact]
-    public void Kept_settlements_belong_to_their_account_and_are_sent_again_once_after_the_login()
+    public void Kept_settlements_belong_to_their_account_and_are_sent_again_after_the_login_until_answered()
     {
         var env = new BattleTestEnv();
         string stored = "";
@@ -338,9 +338,11 @@ public sealed class BattleRoadTests : BattleTestBase
             PendingSettlement.RetryAfterLogin();
             var ws = env.services.ws;
             Assert.Equal(2, ws.sent.Count(m => m.cmd == CommandCode.BattleEnd));
-            Assert.Equal("", stored); // sent once: never again at a later login
+            PendingSettlement.RetryAfterLogin(); // a second login before the replies sends nothing twice
+            Assert.Equal(2, ws.sent.Count(m => m.cmd == CommandCode.BattleEnd));
             long gold = DataCenter.baseValOpt.Gold.Value;
             ws.Deliver(CommandCode.BattleEnd, new RespChgEnd { HeroExpAdd = 2 });
+            Assert.Equal([first], PendingSettlement.Load(42)); // kept until its own reply comes
             var resp = new RespChgEnd { HeroExpAdd = 30 };
             resp.Bonus.Add(new Item { Item_ = 21003, Nums = 120 });
             ws.Deliver(CommandCode.BattleEnd, resp);
@@ -348,6 +350,9 @@ public sealed class BattleRoadTests : BattleTestBase
             Assert.Equal(100101, DataCenter.pbGamer.Unlocks); // the second reply was the win's
             Assert.Equal(32, DataCenter.heroDataOpt.GetHeroExp(10001));
             Assert.Equal(0, ws.ListenerCount(CommandCode.BattleEnd));
+            Assert.Equal("", stored);
+            PendingSettlement.RetryAfterLogin(); // answered: never sent again
+            Assert.Equal(2, ws.sent.Count(m => m.cmd == CommandCode.BattleEnd));
         }
         finally
         {

@@ -194,6 +194,8 @@ internal static class ContentValidator
             var names = made.ValueNames;
             if (made is ActiveSkillBase active && s.skillHeroType != active.heroType)
                 Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {active.heroType}");
+            if (made is PassiveSkillBase passive && s.skillHeroType != passive.heroType)
+                Err("skillConf", $"ability {id} ({entry.type.Name}) skillHeroType {s.skillHeroType} is not the hero type of its bonus, {passive.heroType}");
             for (int lv = 1; lv <= SkillConf.MaxLevel; lv++)
             {
                 if (s.GetLvVals(lv)!.Length != names.Count)
@@ -209,13 +211,14 @@ internal static class ContentValidator
                     Err("skillConf", $"ability {id} ({entry.type.Name}) skillDebugDescription is not the layout it reads: {layout}");
             }
         }
-        // passive and element skills: the numbers each class reads make sense at every level it can be held at
+        // passive, element and active skills: the numbers each class reads make sense at every level it can be held at
         var enemyBuffs = c.enemySkillConf.Where(e => e.enemySkillId >= 30001).Select(e => e.enemySkillId).ToHashSet();
         foreach (var (id, entry) in registry.creaters)
         {
             bool passive = id is (>= 11001 and < 12000) or 10017;
             bool element = id is >= 91001 and <= 91005;
-            if (!(passive || element) || !skills.TryGetValue(id, out var s))
+            bool active = id is >= 10001 and < 11000 && !passive;
+            if (!(passive || element || active) || !skills.TryGetValue(id, out var s))
                 continue;
             var names = entry.create().ValueNames;
             int top = element ? 3 : SkillConf.MaxLevel;
@@ -235,7 +238,7 @@ internal static class ContentValidator
                     else if (n.EndsWith("Count", StringComparison.Ordinal) && !n.StartsWith("HeroType", StringComparison.Ordinal)
                              && (names[i].EndsWith(" int", StringComparison.Ordinal) ? (int)v : ElementSkillBase.RoundCount(v)) < 1)
                         Err("skillConf", $"{at} {v} must be at least 1");
-                    else if ((n is "CD" && element || n.EndsWith("Range", StringComparison.Ordinal) || n is "LifeTime" or "RotateSpd" or "Length" or "Width") && !(v > 0))
+                    else if ((n is "CD" && (element || active) || n.EndsWith("Range", StringComparison.Ordinal) || n is "LifeTime" or "RotateSpd" or "Length" or "Width" or "CountPerSecond") && !(v > 0))
                         Err("skillConf", $"{at} {v} must be above 0");
                 }
             }
@@ -324,6 +327,12 @@ internal static class ContentValidator
         {
             var r = c.ruleConf[0];
             foreach (var id in r.ruleActiveSkill) Ability("ruleConf", "ruleActiveSkill", id, 10001, 10999);
+            // every active skill the hero can hold is one the battle shop may offer
+            foreach (var (id, entry) in registry.creaters)
+            {
+                if (id is >= 10001 and < 11000 && entry.create() is ActiveSkillBase && !r.ruleActiveSkill.Contains(id))
+                    Err("ruleConf", $"active skill {id} ({entry.type.Name}) is not in ruleActiveSkill: the shop never offers it");
+            }
             foreach (var id in r.rulePassiveSkill) Ability("ruleConf", "rulePassiveSkill", id, 11001, 11999);
             foreach (var id in r.ruleDemonTreasure) Ability("ruleConf", "ruleDemonTreasure", id, 50001, 50999);
             foreach (var id in r.ruleBossTreasure) Ability("ruleConf", "ruleBossTreasure", id, 60001, 60999);
@@ -421,6 +430,16 @@ internal static class ContentValidator
         // warehouse treasures and combinations
         var warehouse = c.tableHomeTreasureConf.Select(t => t.treaId).ToHashSet();
         foreach (var t in c.tableHomeTreasureConf) Ability("tableHomeTreasureConf", $"treasure {t.treaId}", t.treaId, 70001, 73999);
+        // the chest deals and levels what the warehouse holds: the rules' chest pools and the warehouse are one set
+        if (c.ruleConf.Length > 0)
+        {
+            var r = c.ruleConf[0];
+            var pools = r.ruleChestTreasureN.Concat(r.ruleChestTreasureR).Concat(r.ruleChestTreasureSr).Concat(r.ruleChestTreasureSsr).ToHashSet();
+            foreach (int id in pools.Where(id => !warehouse.Contains(id)).Order())
+                Err("tableHomeTreasureConf", $"chest treasure {id} of the rules' pools has no warehouse row");
+            foreach (int id in warehouse.Where(id => !pools.Contains(id)).Order())
+                Err("tableHomeTreasureConf", $"warehouse treasure {id} is in no chest pool");
+        }
         for (int id = 11; id <= 32; id++)
             if (!c.tableHomeTreasureCombConf.Any(x => x.combId == id)) Err("tableHomeTreasureCombConf", $"combination {id} is missing");
         foreach (var x in c.tableHomeTreasureCombConf)

@@ -23,7 +23,12 @@ public class ContentValidatorTests
         ["element cooldown of 0"] = (c => c.skillConf.First(s => s.skillId == 91001).skillLvValue_3[6] = 0f, "ability 91001 (ElementSkill_Fire) skillLvValue_3 CD 0 must be above 0"),
         ["element of another element"] = (c => c.skillConf.First(s => s.skillId == 91002).skillElement = [3], "element skill 91002 must carry element 2"),
         ["active skill row short of its layout"] = (c => c.skillConf.First(s => s.skillId == 10016).skillLvValue_20 = [300f, 4f], "ability 10016 (Skill_Lava) skillLvValue_20 holds 2 numbers, the class reads 7"),
+        ["passive skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 11006).skillHeroType = -1, "ability 11006 (Skill_WaterAttack) skillHeroType -1 is not the hero type of its bonus, 1"),
         ["active skill hero type out of step"] = (c => c.skillConf.First(s => s.skillId == 10003).skillHeroType = 2, "ability 10003 (Skill_ChainLighting) skillHeroType 2 is not the hero type of its bonus, 1"),
+        ["active skill debuff unknown"] = (c => c.skillConf.First(s => s.skillId == 10007).skillLvValue_9[1] = 30999, "ability 10007 (Skill_HailStorm) skillLvValue_9 BuffId 30999 is not an enemy buff"),
+        ["active skill range of 0"] = (c => c.skillConf.First(s => s.skillId == 10022).skillLvValue_12[1] = 0f, "ability 10022 (Skill_MagicBall) skillLvValue_12 DmgRange 0 must be above 0"),
+        ["active skill cooldown of 0"] = (c => c.skillConf.First(s => s.skillId == 10002).skillLvValue_31[3] = 0f, "ability 10002 (Skill_Fire) skillLvValue_31 CD 0 must be above 0"),
+        ["active skill never offered"] = (c => c.ruleConf[0].ruleActiveSkill = c.ruleConf[0].ruleActiveSkill.Where(id => id != 10016).ToArray(), "active skill 10016 (Skill_Lava) is not in ruleActiveSkill"),
         ["currency range reversed"] = (c => c.skillConf.First(s => s.skillId == 70013).skillLvValue_1 = [40f, 20f], "currency treasure 70013 skillLvValue_1 must be a range"),
         ["chest rarity against id"] = (c => c.skillConf.First(s => s.skillId == 72001).skillChestRarely = 1, "ability 72001 skillChestRarely must be 2"),
         ["element out of range"] = (c => c.skillConf.First(s => s.skillId == 70001).skillElement = [6], "skillElement 6 is not 1-5"),
@@ -40,6 +45,7 @@ public class ContentValidatorTests
         ["enemy ability numbers short"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10015).enemySkillBaseValue = [800f, 1200f], "ability 10015 (EnemySkill_PigCharge) holds 2 numbers, the class reads 9"),
         ["enemy ability without record"] = (c => c.enemySkillConf = c.enemySkillConf.Where(s => s.enemySkillId != 10017).ToArray(), "ability 10017 (EnemySkill_SwordDance) has no record"),
         ["enemy ability gives an unknown debuff"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10006).enemySkillBaseValue[1] = 81009, "ability 10006 BuffId 81009 is not a hero debuff"),
+        ["enemy ability gives a debuff of other data"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10005).enemySkillBaseValue[3] = 81003, "ability 10005 BuffId 81003 is a hero debuff that does not read the data"),
         ["summon warns past its cast"] = (c => c.enemySkillConf.First(s => s.enemySkillId == 10007).enemySkillBaseValue[6] = 5f, "ability 10007 warns longer than its cast lasts"),
         ["enemy ability carried by nobody"] = (c => c.enemyConf.First(e => e.monsterId == 20202).monsterSkills = [], "ability 10019 (EnemySkill_ShamanLightning) is carried by no monster"),
         ["chapter without a new enemy ability"] = (c => c.enemyConf.First(e => e.monsterId == 20307).monsterSkills = [10001], "chapter 1003 brings no enemy ability"),
@@ -69,6 +75,7 @@ public class ContentValidatorTests
         ["chapter limit beyond chapters"] = (c => c.commonConf.First(x => x.fieldName == "chp.max.lim").fieldValue = "4", "chp.max.lim 4 must lie within"),
         ["common value missing"] = (c => c.commonConf = c.commonConf.Where(x => x.fieldName != "times.ps.buy").ToArray(), "value times.ps.buy is missing"),
         ["warehouse treasure not a chest treasure"] = (c => c.tableHomeTreasureConf[0].treaId = 60001, "treasure 60001 ability 60001 is outside 70001-73999"),
+        ["chest treasure without a warehouse row"] = (c => c.tableHomeTreasureConf = c.tableHomeTreasureConf.Where(t => t.treaId != 72012).ToArray(), "chest treasure 72012 of the rules' pools has no warehouse row"),
         ["combination missing"] = (c => c.tableHomeTreasureCombConf = c.tableHomeTreasureCombConf.Where(x => x.combId != 27).ToArray(), "combination 27 is missing"),
         ["combination member not in warehouse"] = (c => c.tableHomeTreasureCombConf[0].combForm = [70001, 60001], "combination 11 member 60001 is not a warehouse treasure"),
         ["combination level array empty"] = (c => c.tableHomeTreasureCombConf[3].combLvValue_6 = [], "combLvValue_6 is empty"),
@@ -108,6 +115,14 @@ public class ContentValidatorTests
         var errors = ContentValidator.Validate(confs);
         Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)),
             $"{name}: no error containing \"{expected}\" among:\n" + string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void TheDragonCursesBuffIdIsReadTruncatedAsTheAbilityReadsIt()
+    {
+        var confs = TestContent.LoadCopy();
+        confs.enemySkillConf.First(s => s.enemySkillId == 10012).enemySkillBaseValue[1] = 81002.7f;
+        Assert.DoesNotContain(ContentValidator.Validate(confs), e => e.Contains("ability 10012", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -10,6 +10,18 @@ internal static class EnemySkillContent
     /// <summary>Abilities that put an enemy buff (not a hero buff) on an enemy by their BuffId.</summary>
     private static readonly HashSet<int> EnemyBuffGivers = [10004, 20001];
 
+    /// <summary>
+    /// The hero debuffs each ability may give, by the data it passes: a daze time (dazes), nothing (debuffs that time
+    /// themselves), the poison's damage and source, the roar's time, source and damage.
+    /// </summary>
+    private static readonly Dictionary<int, int[]> HeroDebuffFits = new()
+    {
+        [10006] = [81003], [10015] = [81003], [20003] = [81003],
+        [10011] = [81001, 81002], [10012] = [81001, 81002],
+        [10005] = [81004],
+        [10020] = [81005],
+    };
+
     /// <summary>Summons: they name the summoned monster at position 0.</summary>
     private static readonly HashSet<int> Summons = [10007, 10013, 20001];
 
@@ -34,10 +46,14 @@ internal static class EnemySkillContent
             int buffAt = IndexOf(names, "BuffId");
             if (buffAt >= 0 && buffAt < row.enemySkillBaseValue.Length)
             {
-                int buff = (int)MathF.Round(row.enemySkillBaseValue[buffAt], MidpointRounding.ToEven);
+                float raw = row.enemySkillBaseValue[buffAt];
+                // The dragon's curse truncates its id; every other ability rounds it.
+                int buff = id == 10012 ? (int)raw : (int)MathF.Round(raw, MidpointRounding.ToEven);
                 bool ok = EnemyBuffGivers.Contains(id) ? registry.creaters.TryGetValue(buff, out var b) && b.id >= 30001 : heroBuffs.Contains(buff);
                 if (!ok)
                     Err($"ability {id} BuffId {buff} is not {(EnemyBuffGivers.Contains(id) ? "an enemy buff" : "a hero debuff 81001-81005")}");
+                else if (!EnemyBuffGivers.Contains(id) && (!HeroDebuffFits.TryGetValue(id, out var fits) || !fits.Contains(buff)))
+                    Err($"ability {id} BuffId {buff} is a hero debuff that does not read the data the ability passes");
             }
             if (Summons.Contains(id) && row.enemySkillBaseValue.Length == names.Count)
             {

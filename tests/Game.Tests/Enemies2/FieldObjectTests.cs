@@ -128,6 +128,7 @@ public sealed class FieldObjectTests : AbilityTestBase
     [InlineData(0f, 500)]
     [InlineData(0.25f, 625)]
     [InlineData(0.333f, 666)]
+    [InlineData(0.999f, 999)]
     public void A_failed_upgrade_costs_the_price_minus_the_refund_and_changes_nothing(float returnRate, int coinsLeft)
     {
         var t = Smith(1000);
@@ -284,6 +285,38 @@ public sealed class FieldObjectTests : AbilityTestBase
         Assert.Same(near, t.drops.DoDrop(10001, hero + new Vector2(0f, 5f)));
     }
 
+    [Fact]
+    public void The_hero_looks_for_pickups_to_pull_every_tenth_of_a_second()
+    {
+        var t = new FieldTestEnv();
+        t.Frame();
+        float looked = t.drops.nextDetectTime - BattleDropRewardModule.DetectInterval;
+        var late = t.drops.DoDrop(10001, t.Crt.pos + new Vector2(1.5f, 0f))!;
+        int frames = 0;
+        for (t.Frame(); t.Now < looked + BattleDropRewardModule.DetectInterval - 1e-4f; t.Frame())
+        {
+            Assert.True(BattleDropRewardModule.Lying.ContainsKey(late.cld), "still lying at " + (t.Now - looked));
+            frames++;
+        }
+        Assert.True(frames >= 4, "frames between two looks: " + frames);
+        Assert.Equal([late], t.drops.receivingDrops);
+    }
+
+    [Fact]
+    public void A_pickup_asked_for_beyond_the_arenas_edge_lies_on_the_edge_where_the_hero_can_reach_it()
+    {
+        var t = new FieldTestEnv();
+        var layout = BattleRef.instance!;
+        // A rune scattered three units past a corner the hero stands in (runes are not pulled by a magnet).
+        t.PlaceHero(layout.arenaMax - FieldTestEnv.Center);
+        var rune = t.drops.DoDrop(10005, layout.arenaMax + new Vector2(3f, 2f))!;
+        Assert.Equal(layout.arenaMax, rune.Pos);
+        t.Run(0.5f);
+        Assert.Empty(BattleDropRewardModule.Lying);
+        Assert.Empty(t.drops.receivingDrops);
+        Assert.True(t.Crt.buffs.ContainsKey(80001));
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(1.05f, false)]
@@ -353,9 +386,16 @@ public sealed class FieldObjectTests : AbilityTestBase
                 Assert.Equal(1, Assert.Single(shown).kind);
                 break;
             case 10004:
-                Assert.InRange(c.skillPowerPorp.AdditionMod - power, 1f, 3f);
-                Assert.Equal(3, Assert.Single(shown).kind);
+            {
+                float gain = c.skillPowerPorp.AdditionMod - power;
+                Assert.InRange(gain, 1f, 3f);
+                var (kind, text) = Assert.Single(shown);
+                Assert.Equal(3, kind);
+                // Two decimals and a per cent sign: "+1.23%" in sprite digits.
+                string plain = "+" + Math.Round((decimal)gain, 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+                Assert.Equal(CommonUtils.GetValSpriteText(plain), text);
                 break;
+            }
             case 10005:
                 Assert.True(c.buffs.ContainsKey(80001));
                 Assert.Equal((6, "攻击大幅提升"), Assert.Single(shown));

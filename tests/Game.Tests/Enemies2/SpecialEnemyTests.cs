@@ -38,6 +38,9 @@ public sealed class SpecialEnemyTests : AbilityTestBase
         t.Run(10f);
         var killed = pack[0];
         t.Enemies.KillEnemy(killed);
+        // Forgotten at its kill: its 30 s end does not take it out a second time.
+        Assert.False(t.coin.elms.ContainsKey(killed.Uid));
+        Assert.Equal(count - 1, t.coin.elms.Count);
         t.Run(19.9f);
         Assert.Equal(count - 1, t.Live(BattleEnemyCoinModule.CoinEnemyId).Count);
         t.Run(0.2f);
@@ -64,8 +67,10 @@ public sealed class SpecialEnemyTests : AbilityTestBase
         Assert.True(second.MaxHp > first.MaxHp, "the second demon is stronger");
     }
 
-    [Fact]
-    public void A_demon_asked_for_just_before_the_battle_ends_never_comes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_demon_asked_for_just_before_the_battle_ends_never_comes_not_even_into_the_next_battle(bool nextBattleStarts)
     {
         var t = new FieldTestEnv();
         var created = new List<EnemyData>();
@@ -74,6 +79,12 @@ public sealed class SpecialEnemyTests : AbilityTestBase
         t.Run(1f);
         t.State.isBattleEnd = true;
         GameEvents.battleEnd?.Invoke();
+        if (nextBattleStarts)
+        {
+            // The next battle is set up and running before the three seconds are over.
+            BattleProgressModule.battleSerial++;
+            t.State.isBattleEnd = false;
+        }
         t.Run(3f);
         Assert.DoesNotContain(created, e => e.conf.monsterId == BattleEnemyDemonModule.DemonId);
     }
@@ -110,6 +121,13 @@ public sealed class SpecialEnemyTests : AbilityTestBase
         Assert.Equal(got, DataCenter.uiState.killDemon.getTreasureId);
         Assert.True(demon.enemyRef.destroyed);
         Assert.Equal(1, t.Crt.accumulateKillDemon);
+
+        // A treasure's extra demon treasure is drawn the same way, without the kill-demon screen.
+        GameEvents.willGetAdditionalDemonTreasure?.Invoke();
+        Assert.Equal(2, granted.Count);
+        Assert.Contains(granted[1], open);
+        Assert.NotEqual(got, granted[1]);
+        Assert.Equal(got, DataCenter.uiState.killDemon.getTreasureId);
     }
 
     [Fact]

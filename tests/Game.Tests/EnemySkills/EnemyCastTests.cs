@@ -162,6 +162,30 @@ public sealed class EnemyCastTests : AbilityTestBase
     }
 
     [Fact]
+    public void A_statue_dash_hurts_only_inside_the_lane_it_draws()
+    {
+        var t = new EnemySkillTestEnv();
+        var statue = t.Enemy(20703, new Vector2(-4f, 0f));
+        var dash = t.Skill<EnemySkill_SmallStatue>(statue);
+        var hits = t.SkillHits();
+        t.RunUntil(() => dash.IsActive);
+        var lane = Assert.Single(AbilityFx.live, o => o.owner == dash && o.key == "FX_SquireIndicator" && o.active);
+        // Beside the middle of the lane, 1.4 units off its line: within the dash's reach, so it must be drawn inside.
+        t.PlaceHero(new Vector2(-1f, 1.4f));
+        Assert.True(lane.size * 0.5f >= 1.4f, $"the lane is drawn {lane.size} wide but hurts 1.4 off its line");
+        t.RunUntil(() => !dash.IsActive, 5f);
+        Assert.Equal(statue, Assert.Single(hits).enemy);
+
+        // Just outside the drawn lane: the next dash passes him by.
+        statue.enemyRef.rig.Position = EnemySkillTestEnv.Center + new Vector2(-4f, 0f);
+        t.PlaceHero(Vector2.Zero);
+        t.RunUntil(() => dash.IsActive, 10f);
+        t.PlaceHero(new Vector2(-1f, lane.size * 0.5f + 0.05f));
+        t.RunUntil(() => !dash.IsActive, 5f);
+        Assert.Single(hits);
+    }
+
+    [Fact]
     public void A_summon_of_three_warns_at_0_120_and_240_degrees_and_takes_the_casters_base_values()
     {
         var t = new EnemySkillTestEnv();

@@ -168,4 +168,25 @@ public sealed class EnemyReactiveTests : AbilityTestBase
         var rb = t.Skill<EnemySkill_RocketBeast>(rocket);
         Assert.Equal((rocket, FormulaUtils.TruncToInt(rb.DmgRate * rocket.Damage), rb.DmgRange, rb.CountDownTime), Assert.Single(triggers));
     }
+
+    [Fact]
+    public void A_rocket_beast_low_on_hp_lays_its_blast_circle_in_world_units_and_blows_up_on_the_hero()
+    {
+        var t = new Game.Tests.Enemies2.FieldTestEnv();
+        var beast = t.Enemy(20206, new Vector2(2.5f, 0f));
+        var rb = t.es.Skill<EnemySkill_RocketBeast>(beast);
+        var hits = t.es.SkillHits();
+        int blast = FormulaUtils.TruncToInt(rb.DmgRate * beast.Damage);
+        beast.Hp = (int)(beast.MaxHp * 0.2f);
+        t.Frame();
+        var circle = Assert.Single(t.rocket.pool.activeObjs);
+        Assert.Equal(rb.DmgRange / 100f, circle.Obj.size, 4);
+        Assert.True(Vector2.Distance(beast.Pos, t.Crt.pos) <= circle.Obj.size, "the hero stands in the circle");
+        t.Run(rb.CountDownTime + 0.1f);
+        var hit = Assert.Single(hits);
+        Assert.Same(beast, hit.enemy);
+        Assert.InRange(hit.dmg, 1, blast); // the blast's amount, less the hero's armor
+        Assert.False(beast.Alive);
+        Assert.Empty(t.es.Errors);
+    }
 }

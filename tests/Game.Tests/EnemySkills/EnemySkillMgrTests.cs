@@ -27,12 +27,12 @@ public sealed class EnemySkillMgrTests : AbilityTestBase
     }
 
     [Fact]
-    public void The_table_holds_the_37_classes_and_covers_every_record_and_monster_skill()
+    public void The_table_holds_the_38_classes_and_covers_every_record_and_monster_skill()
     {
         var def = EnemySkillMgr.SkillDefine.Init();
         int[] ids = [10001, 10002, 10003, 10004, 10005, 10006, 10007, 10011, 10012, 10013, 10014, 10015, 10016, 10017, 10018,
             10019, 10020, 10021, 10022, 10023, 20001, 20002, 20003, 20004, 30001, 30002, 30003, 30004, 30005, 30006, 30007,
-            30008, 30009, 30010, 30011, 30013, 30014];
+            30008, 30009, 30010, 30011, 30013, 30014, 30015];
         Assert.Equal(ids, def.creaters.Keys.Order());
         foreach (var (id, e) in def.creaters)
         {

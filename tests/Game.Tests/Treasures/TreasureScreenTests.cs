@@ -118,4 +118,38 @@ public sealed class TreasureScreenTests
         ui.Close<TreasuresUI>();
         Assert.Equal(0, CommonUtils.PauseHolderCount);
     }
+
+    [Fact]
+    public void The_demon_reward_turns_its_card_and_shows_the_points_before_the_treasure()
+    {
+        using var w = new ScreenWorld(frameSeconds: 0.1f);
+        var ui = w.Ui();
+        int id = ConfCenter.rules.ruleDemonTreasure[0];
+        int element = ConfCenter.skill[id].skillElement[0];
+        Crt.elementCount[element] = 3; // its own point is counted already
+        DataCenter.uiState.killDemon.getTreasureId = id;
+        int ends = 0;
+        GameEvents.killDemonUiAnimEnd += () => ends++;
+
+        ui.Open<KillDemonUI>();
+        var demon = ui.Get<KillDemonUI>()!;
+        Assert.True(DataCenter.uiState.killDemon.isOpen);
+        Assert.Equal("(2/3)", Assert.Single(demon.pool.activeElms).Count.Content);
+        Assert.Equal(1, DataCenter.homeState.inputState.InputBlockHolder);
+        Assert.Equal(180f, demon.cardTrans.LocalRotation.Y);
+
+        // The turn runs on real time although the battle is paused.
+        Assert.Equal(1, CommonUtils.PauseHolderCount);
+        w.Frames(12);
+        Assert.Equal(1, ends);
+        Assert.Equal(0f, demon.cardTrans.LocalRotation.Y, 3);
+        Assert.False(demon.backImg.ActiveSelf);
+        Assert.Equal(0, DataCenter.homeState.inputState.InputBlockHolder);
+
+        demon.OnMaskClick();
+        w.Frames(5);
+        Assert.False(ui.IsOpen<KillDemonUI>());
+        Assert.False(DataCenter.uiState.killDemon.isOpen);
+        Assert.Equal(0, CommonUtils.PauseHolderCount);
+    }
 }

@@ -25,14 +25,15 @@ public sealed class TreasureWindowTests
             File.WriteAllLines(drive,
             [
                 "expect debug battle: level 3 within 60",
-                "wait 1",
+                "wait 11", // the hero's entrance (it holds the input) is over
                 "do spawn 20301 3,0",
                 "wait 0.5",
                 "do kill boss",
                 "wait for screen KillBossUI within 10",
                 "wait 0.45",
                 "screenshot " + Shot("treasure-boss-dealing.png"),
-                "wait 1.5",
+                "expect cards face up within 10",
+                "wait 0.2",
                 "screenshot " + Shot("treasure-boss-pick.png"),
                 "click elmParent/TreasureElm/hit",
                 "expect boss pick: took within 5",
@@ -41,12 +42,13 @@ public sealed class TreasureWindowTests
                 "wait 0.5",
                 "do chest 2",
                 "wait for screen OpenChestUI within 5",
-                "wait 1.8",
+                "expect chest: 3 cards face up within 10",
+                "wait 0.2",
                 "screenshot " + Shot("treasure-chest-full.png"),
                 "click treasureElmParent/TreasureElm/hit",
                 "wait 0.5",
                 "click replaceElmParent/ReplaceElm/hit",
-                "wait 0.3",
+                "wait 0.5",
                 "screenshot " + Shot("treasure-chest-exchange.png"),
                 "click confirmBtn",
                 "expect chest: gave up within 5",
@@ -73,7 +75,7 @@ public sealed class TreasureWindowTests
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+            if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
             {
                 p.Kill(entireProcessTree: true);
                 Assert.Fail("the game did not quit by itself");

@@ -31,8 +31,10 @@ public sealed class BattleAndBuildTests
         Assert.NotEmpty(end.WBonus);
         Assert.True(end.HeroExpAdd > 0);
 
+        // the same end again (its reply was lost) gets the same reply and is not paid again
         var replay = await c.CallAsync(21372, Win(start.Tk, 100101, g.Select));
-        Assert.Equal(5, replay.Code);
+        Assert.Equal(0, replay.Code);
+        Assert.Equal(end, RespChgEnd.Parser.ParseFrom(replay.Body));
 
         var after = await c.LoginRecordAsync();
         Assert.Equal(g.Gold + gold, after.Gold);
@@ -113,6 +115,12 @@ public sealed class BattleAndBuildTests
         Assert.InRange(diamonds, 1, 1000);
         Assert.Empty(end.FBonus);
         Assert.Equal(0, (await a.LoginRecordAsync()).Unlocks);
+
+        // a settled token is still nobody else's: its stored reply goes back to its owner only
+        var bGold = (await b.LoginRecordAsync()).Gold;
+        Assert.Equal(5, (await b.CallAsync(21372, Win(start.Tk, 100101, gb.Select))).Code);
+        Assert.Equal(bGold, (await b.LoginRecordAsync()).Gold);
+        Assert.Equal(5, (await a.CallAsync(21372, Win(start.Tk + "x", 100101, ga.Select))).Code);
     }
 
     [Fact]

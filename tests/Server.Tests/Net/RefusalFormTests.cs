@@ -67,7 +67,7 @@ public sealed class RefusalFormTests
         { "21371 hero not owned", Refused },
         { "21371 stage locked", Refused },
         { "21371 stamina short", Refused },
-        { "21372 token used", Refused },
+        { "21372 unknown token", Refused },
         { "21372 no token", Refused },
         { "21370 unknown stage", BadRequest },
         { "21370 stage not cleared", Refused },
@@ -109,13 +109,10 @@ public sealed class RefusalFormTests
                 for (var i = 0; i < g.Ps / 10; i++) await Token();
                 body = new ReqChgStt { Hid = g.Select, Stage = 100101 };
                 break;
-            case "token used":
-            {
-                var tk = await Token();
-                await c.CallOkAsync<RespChgEnd>(21372, new ReqChgEnd { Stage = 100101, Hid = g.Select, Tk = tk });
-                body = new ReqChgEnd { Stage = 100101, Hid = g.Select, Tk = tk };
+            case "unknown token":
+                await Token();
+                body = new ReqChgEnd { Stage = 100101, Hid = g.Select, Tk = "forged" };
                 break;
-            }
             case "no token": body = new ReqChgEnd { Stage = 100101, Hid = g.Select }; break;
             case "stage not cleared": body = new ReqStgBld { Stage = 100101 }; break;
             case "chapter not reached": body = new ReqStgBld { Stage = 100201 }; break;

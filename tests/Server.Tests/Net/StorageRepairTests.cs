@@ -52,10 +52,53 @@ public sealed class StorageRepairTests
         var end = await c.CallOkAsync<RespChgEnd>(21372, Win(start.Tk, g.Select));
         var gold = end.Bonus.Concat(end.FBonus).Concat(end.WBonus).Where(i => i.Item_ == 21003).Sum(i => (long)i.Nums);
         Assert.True(gold > 0);
-        Assert.Equal(5, (await c.CallAsync(21372, Win(start.Tk, g.Select))).Code);
+        var again = await c.CallAsync(21372, Win(start.Tk, g.Select));
+        Assert.Equal(0, again.Code);
+        Assert.Equal(end, RespChgEnd.Parser.ParseFrom(again.Body));
         var after = await c.LoginRecordAsync();
         Assert.Equal(g.Gold + gold, after.Gold);
         Assert.Equal(100101, after.Unlocks);
+    }
+
+    private static byte[] Blob(ServerFixture f, string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(f.DataDir, "game.db")};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return (byte[])cmd.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public async Task A_battle_end_sent_again_after_its_reply_was_lost_gets_the_same_reply_and_changes_nothing()
+    {
+        await using var f = await ServerFixture.StartAsync();
+        await using var c = new TestClient(f.Server);
+        await c.RegisterAsync();
+        var g = await c.LoginRecordAsync();
+        var start = await c.CallOkAsync<RespChgStt>(21371, new ReqChgStt { Hid = g.Select, Stage = 100101 });
+        f.Clock.Advance(TimeSpan.FromMinutes(2));
+
+        // the first end is settled, but its reply never reaches the game: the connection goes, the game logs in again
+        var first = await c.CallAsync(21372, Win(start.Tk, g.Select));
+        Assert.Equal(0, first.Code);
+        var login = await c.LoginRecordAsync();
+        var record = Blob(f, $"SELECT record FROM players WHERE uid = {c.Uid};");
+        var battle = Blob(f, "SELECT reply FROM battles;");
+        var ended = Scalar(f, "SELECT ended FROM battles;");
+
+        f.Clock.Advance(TimeSpan.FromMinutes(5));
+        var second = await c.CallAsync(21372, Win(start.Tk, g.Select));
+        Assert.Equal(0, second.Code);
+        Assert.Equal(first.Body, second.Body);
+
+        Assert.Equal(record, Blob(f, $"SELECT record FROM players WHERE uid = {c.Uid};"));
+        Assert.Equal(battle, Blob(f, "SELECT reply FROM battles;"));
+        Assert.Equal(ended, Scalar(f, "SELECT ended FROM battles;"));
+        var after = await c.LoginRecordAsync();
+        Assert.Equal(login.Gold, after.Gold);
+        Assert.Equal(login.Diam, after.Diam);
+        Assert.Equal(login.HeroOwn, after.HeroOwn);
     }
 
     [Fact]

@@ -17,7 +17,9 @@ public sealed class Skill_CriticalStrike : PassiveSkillBase
     public float AbsorbRate => V(3);
     public float HeroTypeAddDmgRate => V(4);
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_CriticalStrike() : base(0)
+    {
+    }
 
     public override void Install() => GameEvents.playerHitEnemy += OnHit;
 
@@ -112,7 +114,9 @@ public sealed class Skill_FuryExplosion : CounterPassiveBase
     public float DamageRate => V(2);
     public float HeroTypeAddDmgRate => V(3);
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_FuryExplosion() : base(0)
+    {
+    }
     public int hitCount;
 
     public override float CD => -1f;
@@ -160,7 +164,9 @@ public sealed class Skill_WaterAttack : PassiveSkillBase
     public float HeroTypeAddDmgRate => V(6);
     public float HeroTypeReduceArmor => V(7);
 
-    public HeroTypeModifier htMod = new(1);
+    public Skill_WaterAttack() : base(1)
+    {
+    }
 
     public override void Install() => GameEvents.playerHitEnemy += OnHit;
 
@@ -197,7 +203,9 @@ public sealed class Skill_Invincible : PassiveSkillBase
     public float LifeTime => V(2);
     public float HeroTypeReduceAtkSpdRate => V(3);
 
-    public HeroTypeModifier htMod = new(2);
+    public Skill_Invincible() : base(2)
+    {
+    }
 
     public override void Install() => GameEvents.playerHitEnemy += OnHit;
 
@@ -224,7 +232,9 @@ public sealed class Skill_AfterShock : PassiveSkillBase
     public float BuffTime => V(3);
     public float HeroTypeAddDmgRate => V(4);
 
-    public HeroTypeModifier htMod = new(2);
+    public Skill_AfterShock() : base(2)
+    {
+    }
 
     public override void Install() => GameEvents.playerSpell += OnSpell;
 
@@ -259,7 +269,9 @@ public sealed class Skill_ChargeAttack : PassiveSkillBase
 
     public override float CD => BattleCrtUtils.GetSkillCd(V(2));
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_ChargeAttack() : base(0)
+    {
+    }
     public bool isActive;
     public FxObject? fxTrans;
 
@@ -318,7 +330,9 @@ public sealed class Skill_Strive : CounterPassiveBase
     public int MaxCount => I(1);
     public float HeroTypeAddAtkSpd => V(2);
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_Strive() : base(0)
+    {
+    }
     public int curCount;
     public float curAddedAtkSpd;
     public int prevUid;
@@ -403,7 +417,9 @@ public sealed class Skill_SwordLight : PassiveSkillBase
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_SwordLight() : base(0)
+    {
+    }
     public FxPiecePool<BulletElm> pool = null!;
     private readonly List<CastHit> hits = new();
 
@@ -488,7 +504,9 @@ public sealed class Skill_JumpSickle : PassiveSkillBase
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public HeroTypeModifier htMod = new(1);
+    public Skill_JumpSickle() : base(1)
+    {
+    }
     public FxPiecePool<SickleElm> pool = null!;
     private readonly List<object> scratch = new();
     private FrameStep frame;

@@ -10,6 +10,17 @@ namespace Game;
 /// </summary>
 public abstract class PassiveSkillBase : SkillBase
 {
+    /// <summary>The hero type whose heroes get the skill's bonus (<see cref="ActiveSkillBase.NoHeroType"/> for none); the record's hero type matches it.</summary>
+    public readonly int heroType;
+
+    public readonly HeroTypeModifier htMod;
+
+    protected PassiveSkillBase(int heroType = ActiveSkillBase.NoHeroType)
+    {
+        this.heroType = heroType;
+        htMod = new HeroTypeModifier(heroType);
+    }
+
     public override float CD => 0f;
 
     protected FindEnemiesBuffer feBuffer;
@@ -43,6 +54,10 @@ public abstract class PassiveSkillBase : SkillBase
 /// <summary>A passive skill with a counter icon on the skill bar from install to uninstall.</summary>
 public abstract class CounterPassiveBase : PassiveSkillBase, IBuffDisplay
 {
+    protected CounterPassiveBase(int heroType = ActiveSkillBase.NoHeroType) : base(heroType)
+    {
+    }
+
     public abstract int Num { get; }
     public float FillRate => 1f;
     public string IconAddress => conf.skillIconAddress;

@@ -153,7 +153,9 @@ public sealed class Skill_TitanPower : PassiveSkillBase
     public float AddAtkRange => V(4);
     public float HeroTypeAddDmgRate => V(5);
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_TitanPower() : base(0)
+    {
+    }
     private StatShare? scale, moveSpd, dmg, armor, range;
     public FxObject? fxTrans;
 
@@ -223,7 +225,9 @@ public sealed class Skill_SoulConfinement : PassiveSkillBase, IBuffDisplay
         public FxObject Obj { get => trans; set => trans = value; }
     }
 
-    public HeroTypeModifier htMod = new(1);
+    public Skill_SoulConfinement() : base(1)
+    {
+    }
     public int curCount;
     public float addedDmgRate;
     public FxPiecePool<SoulElm> soulPool = null!;
@@ -313,7 +317,9 @@ public sealed class Skill_Weaken : PassiveSkillBase
     public float HeroTypeReduceMoveSpd => V(6);
     public float HeroTypeReduceArmor => V(7);
 
-    public HeroTypeModifier htMod = new(0);
+    public Skill_Weaken() : base(0)
+    {
+    }
     public float nextDetectTime;
     public FxObject? fxTrans;
 

@@ -136,10 +136,12 @@ public sealed class Skill_BlackHole : ActiveSkillBase
     public LoopSound audioHandle;
 
     /// <summary>
-    /// Every enemy the hole has caught: it stays caught until it dies or the hole closes, even once it is out of
-    /// the circle (the detector forgets an enemy that leaves, so the hole keeps its own set).
+    /// Every enemy the hole has caught, kept by its detector: it stays caught until it dies or the hole closes,
+    /// even once it is out of the circle (empty before install).
     /// </summary>
-    public readonly HashSet<EnemyData> caught = new();
+    public HashSet<EnemyData> caught => rDet.buffedEnemy ?? NoneCaught;
+
+    private static readonly HashSet<EnemyData> NoneCaught = new();
 
     private readonly List<EnemyData> scratch = new();
 
@@ -153,11 +155,7 @@ public sealed class Skill_BlackHole : ActiveSkillBase
         rDet.Init(OnEnter, OnExit);
     }
 
-    private void OnEnter(EnemyData e)
-    {
-        if (caught.Add(e))
-            EnemyBuff(e, BuffId, StunSeconds, 0f, 0f, 0f);
-    }
+    private void OnEnter(EnemyData e) => EnemyBuff(e, BuffId, StunSeconds, 0f, 0f, 0f);
 
     private static void OnExit(EnemyData e)
     {
@@ -225,7 +223,6 @@ public sealed class Skill_BlackHole : ActiveSkillBase
             if (e.Alive)
                 GameMgr.enemySkill?.RemoveBuff(e, BuffId);
         }
-        caught.Clear();
         rDet.Reset();
     }
 

@@ -127,6 +127,9 @@ public sealed class EnemySkill_SmallStatue : EnemySkillBase
     public float CD => V(5);
     public float FireTime => V(6);
 
+    /// <summary>How near the dashing statue the hero is hit, in world units.</summary>
+    public const float HitRadius = 1.5f;
+
     private bool isActive, isCharging, isHit;
     private float chargeEndTime, nextSpellTime;
     private Vector2 dir, startPos, endPos;
@@ -177,7 +180,7 @@ public sealed class EnemySkill_SmallStatue : EnemySkillBase
         var p = startPos + (endPos - startPos) * t;
         owner.enemyRef.rig.Position = p;
         fxTrans!.pos = p;
-        if (!isHit && Vector2.Distance(HeroPos, p) <= 1.5f)
+        if (!isHit && Vector2.Distance(HeroPos, p) <= HitRadius)
         {
             isHit = true;
             HurtHero(OwnerDamage(DmgRate));
@@ -201,7 +204,8 @@ public sealed class EnemySkill_SmallStatue : EnemySkillBase
         dir = EnemySkillFx.Dir(owner.Pos, HeroPos);
         startPos = owner.Pos;
         endPos = startPos + dir * (DmgRange / 100f);
-        EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, 1f);
+        // The lane is drawn as wide as the zone the dash hurts, so a hero who stands outside it is safe.
+        EnemySkillFx.ShowAt(indicatorTrans, owner.Pos, 2f * HitRadius);
         indicatorTrans.length = DmgRange / 100f;
         indicatorTrans.angle = EnemySkillFx.AngleFromUp(dir);
         indicatorTrans.dueTime = chargeEndTime;

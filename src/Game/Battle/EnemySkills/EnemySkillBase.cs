@@ -168,5 +168,6 @@ public static class EnemySkillTable
         EnemySkillEntry.Of<EnemyBuff_StrifeVeil>(),
         EnemySkillEntry.Of<EnemyBuff_Chatter>(),
         EnemySkillEntry.Of<EnemyBuff_BlackHoleStunned>(),
+        EnemySkillEntry.Of<EnemyBuff_IceFireChill>(),
     ];
 }

@@ -77,7 +77,9 @@ public static class EnemySkillView
                     WarnCircle(view, o.pos, o.size, Progress(o, now), now);
                     break;
                 case "FX_IndicatorSector":
-                    WarnSector(view, o.pos, o.size, o.angle, o.length, Progress(o, now), now);
+                    // The roar spares the pocket nearer its apex than its inner range: that part is left undrawn.
+                    float inner = o.owner is EnemySkill_RoarOfLion roar ? Math.Clamp(roar.InnerRange / 100f, 0f, o.size) : 0f;
+                    WarnSector(view, o.pos, inner, o.size, o.angle, o.length, Progress(o, now), now);
                     break;
                 case "FX_SquireIndicator":
                     WarnLane(view, o.pos, o.size, o.length, o.angle, Progress(o, now), now);
@@ -212,32 +214,41 @@ public static class EnemySkillView
         S(view, ring!, pos, radius * 2f, 0f, Warn.WithAlpha(0.9f));
     }
 
-    private static void WarnSector(in CameraView view, Vector2 apex, float radius, float angle, float opening, float p, float now)
+    private static void WarnSector(in CameraView view, Vector2 apex, float inner, float radius, float angle, float opening, float p, float now)
     {
         float half = MathF.Max(opening, 1f) * 0.5f;
         int steps = Math.Max(4, (int)(opening / 6f));
-        var a = view.WorldToScreen(apex);
         float blink = p > 0.75f ? 0.5f + 0.5f * MathF.Sin(now * 40f) : 1f;
         var fill = Warn.WithAlpha(0.18f);
         var grow = Warn.WithAlpha(0.35f * blink + 0.1f);
-        Vector2 prevFull = default, prevGrow = default;
+        var edge = Warn.WithAlpha(0.9f);
+        float reach = inner + (radius - inner) * p;
+        Vector2 prevIn = default, prevOut = default, prevGrow = default;
         for (int i = 0; i <= steps; i++)
         {
-            float deg = angle - half + 2f * half * i / steps;
-            var d = FromUp(deg);
-            var full = view.WorldToScreen(apex + d * radius);
-            var part = view.WorldToScreen(apex + d * radius * p);
+            var d = FromUp(angle - half + 2f * half * i / steps);
+            var pin = view.WorldToScreen(apex + d * inner);
+            var pout = view.WorldToScreen(apex + d * radius);
+            var pgrow = view.WorldToScreen(apex + d * reach);
             if (i > 0)
             {
-                Graphics.FillTriangle(a, prevFull, full, fill);
-                Graphics.FillTriangle(a, prevGrow, part, grow);
-                Graphics.DrawLine(prevFull, full, 3f, Warn.WithAlpha(0.9f));
+                Graphics.FillTriangle(prevIn, prevOut, pout, fill);
+                Graphics.FillTriangle(prevIn, pout, pin, fill);
+                Graphics.FillTriangle(prevIn, prevGrow, pgrow, grow);
+                Graphics.FillTriangle(prevIn, pgrow, pin, grow);
+                Graphics.DrawLine(prevOut, pout, 3f, edge);
+                if (inner > 0f)
+                    Graphics.DrawLine(prevIn, pin, 3f, edge);
             }
-            prevFull = full;
-            prevGrow = part;
+            prevIn = pin;
+            prevOut = pout;
+            prevGrow = pgrow;
         }
-        Graphics.DrawLine(a, view.WorldToScreen(apex + FromUp(angle - half) * radius), 3f, Warn.WithAlpha(0.9f));
-        Graphics.DrawLine(a, view.WorldToScreen(apex + FromUp(angle + half) * radius), 3f, Warn.WithAlpha(0.9f));
+        foreach (float side in (ReadOnlySpan<float>)[angle - half, angle + half])
+        {
+            var d = FromUp(side);
+            Graphics.DrawLine(view.WorldToScreen(apex + d * inner), view.WorldToScreen(apex + d * radius), 3f, edge);
+        }
     }
 
     private static void WarnLane(in CameraView view, Vector2 start, float width, float length, float angle, float p, float now)

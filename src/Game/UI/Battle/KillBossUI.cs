@@ -129,6 +129,7 @@ public class KillBossUI : UIForm
         foreach (var card in elmPool.activeElms)
             card.Suggest.SetActive(marked.Contains(card.index));
         Unblock();
+        Log.Info("boss pick: " + flow.chooseList.Count + " cards face up");
         GameEvents.killBossUiAnimEnd?.Invoke();
     }
 

@@ -237,6 +237,7 @@ public class OpenChestUI : UIForm
         foreach (var card in cardPool.activeElms)
             card.Suggest.SetActive(marks.Contains(card.index));
         Unblock();
+        Log.Info("chest: " + service.randTreasures.Count + " cards face up");
         GameEvents.openChestUiAnimEnd?.Invoke();
     }
 

@@ -77,8 +77,9 @@ public sealed class SettlementFlow(ISettlementBackend backend)
 
 /// <summary>
 /// The results of battles whose settlement did not get through, kept in the preferences per account (one per battle
-/// token), and their second attempt after the next login (one attempt: the server pays a token once and refuses it
-/// after): each reply's rewards and stage progress are then applied as the screen would.
+/// token), and their attempts after a login. The server answers a token it has settled already with the reply it gave
+/// then, so a result stays kept until a reply comes; each reply's rewards and stage progress are then applied, once,
+/// as the screen would.
 /// </summary>
 public static class PendingSettlement
 {
@@ -135,18 +136,15 @@ public static class PendingSettlement
         }
     }
 
-    /// <summary>After a login: sends the kept results of this account again, once.</summary>
+    /// <summary>After a login: sends the kept results of this account again. Each stays kept until its reply comes,
+    /// so one whose reply is lost again is sent at the next login too.</summary>
     public static void RetryAfterLogin()
     {
         long uid = DataCenter.pbGamer.Gid;
-        var list = Load(uid);
-        if (list.Count == 0)
-            return;
-        // One attempt only: should a first reply have been lost after the server settled it, the server refuses the
-        // spent token, and keeping the result would meet that refusal at every login.
-        Save(uid, []);
-        foreach (var req in list)
+        foreach (var req in Load(uid))
         {
+            if (awaiting.Any(r => r.Tk == req.Tk))
+                continue;
             Log.Info("settlement: sending the kept result of stage " + req.Stage + " again");
             Await(req);
             GameServices.Current.ws.WsSend(CommandCode.BattleEnd, req);
@@ -165,6 +163,8 @@ public static class PendingSettlement
 
     private static void Await(ReqChgEnd req)
     {
+        if (awaiting.Any(r => r.Tk == req.Tk))
+            return;
         awaiting.Enqueue(req);
         Listen(true);
     }
@@ -175,9 +175,28 @@ public static class PendingSettlement
             return;
         listening = on;
         if (on)
+        {
             GameServices.Current.ws.WsListen<RespChgEnd>(CommandCode.BattleEnd, OnReply);
+            ProtocolController.ReplyFailed += OnFailed;
+        }
         else
+        {
             GameServices.Current.ws.WsRemoveListen<RespChgEnd>(CommandCode.BattleEnd, OnReply);
+            ProtocolController.ReplyFailed -= OnFailed;
+        }
+    }
+
+    /// <summary>The server refused a kept result (a token it does not know for this player): it will never be paid, so
+    /// it is not sent again.</summary>
+    private static void OnFailed(int cmd)
+    {
+        if (cmd != CommandCode.BattleEnd || awaiting.Count == 0)
+            return;
+        var req = awaiting.Dequeue();
+        if (awaiting.Count == 0)
+            Listen(false);
+        Forget(DataCenter.pbGamer.Gid, req.Tk);
+        Log.Warning("settlement: kept result of stage " + req.Stage + " refused, dropped");
     }
 
     private static void OnReply(RespChgEnd resp)
@@ -190,7 +209,14 @@ public static class PendingSettlement
         var req = awaiting.Dequeue();
         if (awaiting.Count == 0)
             Listen(false);
-        Forget(DataCenter.pbGamer.Gid, req.Tk);
+        long uid = DataCenter.pbGamer.Gid;
+        if (!Load(uid).Any(r => r.Tk == req.Tk))
+        {
+            // answered already (the screen took a late reply): its rewards are in the store
+            Log.Info("settlement: result of stage " + req.Stage + " was settled before, reply not applied again");
+            return;
+        }
+        Forget(uid, req.Tk);
         Apply(req, resp);
         GameMgr.ui.ShowHomeTips(SettledTip);
         Log.Info("settlement: kept result of stage " + req.Stage + " settled");

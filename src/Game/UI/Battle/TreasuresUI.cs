@@ -238,7 +238,7 @@ public class TreasuresUI : UIForm
         d.icon = null;
         d.title = LocUtil.Text(conf.skillName);
         d.description = CommonUtils.GetSkillDesc(conf, row.lv);
-        KillScreens.Open<BattleDescriptionUI>();
+        BattleLater.Open<BattleDescriptionUI>();
     }
 
     private void OnQuitConfirm()
