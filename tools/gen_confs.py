@@ -271,6 +271,12 @@ TREASURE_VALUES = {
     "Treasure_DoubleBladeSword": {"AddProb": lambda lv: 0.7, "AddMinDmg": lambda lv: 1, "AddMaxDmg": lambda lv: 3,
                                   "ReduceProb": lambda lv: 0.3, "ReduceMinDmg": lambda lv: 1, "ReduceMaxDmg": lambda lv: 2},
     "Treasure_LightStep": {"LifeTime": lambda lv: 5},
+    # Treasures with pieces of their own on the battlefield.
+    "Treasure_MagicDorlach": {"DmgRange": lambda lv: 500 + 5 * (lv - 1), "DmgRate": lambda lv: 1.2 + 0.08 * (lv - 1), "BuffTime": lambda lv: 1.5},
+    "Treasure_Meteor": {"Prob": lambda lv: 0.15, "DmgRange": lambda lv: 200, "DmgRate": lambda lv: 3},
+    "Treasure_ShadowBlade": {"CD": lambda lv: max(3, 6 - 0.1 * (lv - 1)), "DmgRange": lambda lv: 800, "DmgRate": lambda lv: 2 + 0.1 * (lv - 1)},
+    "Treasure_SouleUrn": {"MaxCount": lambda lv: 10, "DmgDelay": lambda lv: 1.5, "DmgRange": lambda lv: 400 + 5 * (lv - 1),
+                          "DmgRate": lambda lv: 5 + 0.3 * (lv - 1)},
 }
 STAGED_KILL_VALUES = {
     "Treasure_FenJue": (0.1, 0.25, 0.45, 0.7),

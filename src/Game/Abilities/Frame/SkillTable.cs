@@ -202,5 +202,11 @@ public static class SkillTable
         SkillEntry.Of<Treasure_FenJue>(),
         SkillEntry.Of<Treasure_KuangJue>(),
         SkillEntry.Of<Treasure_ZhenJue>(),
+
+        // Treasures with pieces of their own on the battlefield.
+        SkillEntry.Of<Treasure_MagicDorlach>(),
+        SkillEntry.Of<Treasure_Meteor>(),
+        SkillEntry.Of<Treasure_ShadowBlade>(),
+        SkillEntry.Of<Treasure_SouleUrn>(),
     ];
 }

@@ -54,7 +54,23 @@ public static class TreasureView
     {
         foreach (var o in AbilityFx.live)
         {
-            if (!o.active || o.key != TreasureMarks.AuraKey)
+            if (!o.active)
+                continue;
+            if (o.key == Treasure_Meteor.MeteorKey && o.owner is Treasure_Meteor met)
+            {
+                // The landing circle under a falling meteor, tightening as it comes down.
+                foreach (var m in met.meteorPool.activeObjs)
+                {
+                    if (m.trans != o)
+                        continue;
+                    float left = Math.Clamp((m.target - o.pos).Length() / 9.2f, 0f, 1f);
+                    float r0 = met.DmgRange / 100f * 2f;
+                    Spr(view, Sprites.Circle, m.target, r0, new Color(255, 120, 40, 50));
+                    Spr(view, Sprites.Ring, m.target, r0 * (0.4f + 0.6f * left), new Color(255, 150, 60, 200));
+                }
+                continue;
+            }
+            if (o.key != TreasureMarks.AuraKey)
                 continue;
             var c = ColorOf((o.owner as SkillBase)?.id ?? 0);
             float r = MathF.Max(0.8f, o.size) * 2f;
@@ -81,6 +97,42 @@ public static class TreasureView
                 Graphics.DrawLine(a, b, MathF.Max(2f, o.size * view.PixelsPerUnit), A(cc, 220f * (1f - kk)));
                 Graphics.DrawLine(a, b, MathF.Max(1f, o.size * 0.35f * view.PixelsPerUnit), A(new Color(255, 255, 255, 255), 230f * (1f - kk)));
                 continue;
+            }
+            switch (o.key)
+            {
+                case Treasure_MagicDorlach.BulletKey:
+                    Spr(view, Sprites.Glow, o.pos, 0.9f, new Color(170, 110, 255, 170));
+                    Spr(view, Sprites.Circle, o.pos, 0.35f, new Color(235, 215, 255, 255));
+                    continue;
+                case Treasure_Meteor.MeteorKey:
+                {
+                    var tail = o.pos + Vector2.Normalize(new Vector2(4.5f, 8f)) * 1.6f;
+                    Graphics.DrawLine(view.WorldToScreen(o.pos), view.WorldToScreen(tail), MathF.Max(2f, 0.35f * view.PixelsPerUnit), new Color(255, 170, 60, 150));
+                    Spr(view, Sprites.Glow, o.pos, 1.6f, new Color(255, 130, 40, 200));
+                    Spr(view, Sprites.Circle, o.pos, 0.6f, new Color(255, 230, 160, 255));
+                    continue;
+                }
+                case Treasure_ShadowBlade.SlamKey:
+                {
+                    float rr = o.angle * MathF.PI / 180f;
+                    var dd = new Vector2(-MathF.Sin(rr), MathF.Cos(rr));
+                    var side = new Vector2(-dd.Y, dd.X);
+                    var a0 = view.WorldToScreen(o.pos - side * 0.8f);
+                    var a1 = view.WorldToScreen(o.pos + side * 0.8f);
+                    var tip = view.WorldToScreen(o.pos + dd * 0.5f);
+                    Graphics.FillTriangle(a0, tip, a1, new Color(90, 40, 140, 200));
+                    Graphics.DrawLine(a0, a1, MathF.Max(2f, 0.12f * view.PixelsPerUnit), new Color(200, 150, 255, 230));
+                    continue;
+                }
+                case Treasure_SouleUrn.ChargeKey:
+                {
+                    // Souls gathering toward the hero: a ring closing in until the burst.
+                    float span = MathF.Max(0.01f, o.dueTime - o.shownTime);
+                    float k2 = Math.Clamp((now - o.shownTime) / span, 0f, 1f);
+                    Spr(view, Sprites.Ring, o.pos, o.size * 2f * (1f - 0.7f * k2), new Color(120, 220, 255, 220), now * 120f);
+                    Spr(view, Sprites.Glow, o.pos, 1.2f + k2, new Color(120, 220, 255, (byte)(80 + 120 * k2)));
+                    continue;
+                }
             }
             if (o.key != TreasureMarks.FlashKey)
                 continue;
