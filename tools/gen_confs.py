@@ -277,6 +277,9 @@ TREASURE_VALUES = {
     "Treasure_ShadowBlade": {"CD": lambda lv: max(3, 6 - 0.1 * (lv - 1)), "DmgRange": lambda lv: 800, "DmgRate": lambda lv: 2 + 0.1 * (lv - 1)},
     "Treasure_SouleUrn": {"MaxCount": lambda lv: 10, "DmgDelay": lambda lv: 1.5, "DmgRange": lambda lv: 400 + 5 * (lv - 1),
                           "DmgRate": lambda lv: 5 + 0.3 * (lv - 1)},
+    # Treasures that work on the area around the hero.
+    "Treasure_SpaceTimeRoulette": {"EnemyAddDmg": lambda lv: min(0.3, 0.1 + 0.005 * (lv - 1)), "PlayerReduceDmg": lambda lv: min(0.4, 0.2 + 0.005 * (lv - 1))},
+    "Treasure_SacrificesRobe": {"DetectRange": lambda lv: 350 + 5 * (lv - 1)},
 }
 STAGED_KILL_VALUES = {
     "Treasure_FenJue": (0.1, 0.25, 0.45, 0.7),

@@ -208,5 +208,14 @@ public static class SkillTable
         SkillEntry.Of<Treasure_Meteor>(),
         SkillEntry.Of<Treasure_ShadowBlade>(),
         SkillEntry.Of<Treasure_SouleUrn>(),
+
+        // Treasures that work on the area around the hero.
+        SkillEntry.Of<Treasure_DoomOrb>(),
+        SkillEntry.Of<Treasure_HeavenHalberd>(),
+        SkillEntry.Of<Treasure_StrifeVeil>(),
+        SkillEntry.Of<Treasure_SacrificesRobe>(),
+        SkillEntry.Of<Treasure_SpaceTimeRoulette>(),
+        SkillEntry.Of<Treasure_Cave>(),
+        SkillEntry.Of<Treasure_MongoTree>(),
     ];
 }
