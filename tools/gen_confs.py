@@ -280,6 +280,24 @@ TREASURE_VALUES = {
     # Treasures that work on the area around the hero.
     "Treasure_SpaceTimeRoulette": {"EnemyAddDmg": lambda lv: min(0.3, 0.1 + 0.005 * (lv - 1)), "PlayerReduceDmg": lambda lv: min(0.4, 0.2 + 0.005 * (lv - 1))},
     "Treasure_SacrificesRobe": {"DetectRange": lambda lv: 350 + 5 * (lv - 1)},
+    # Treasures of the economy and the rules.
+    "Treasure_PirateHat": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1),
+                           "RuinProb": lambda lv: 0.2, "DiamondProb": lambda lv: 0.1, "CoinProb": lambda lv: 0.4, "GemProb": lambda lv: 0.3,
+                           "RuinMin": lambda lv: 1, "RuinMax": lambda lv: 3, "DiamondMin": lambda lv: 1, "DiamondMax": lambda lv: 3,
+                           "CoinMin": lambda lv: 3, "CoinMax": lambda lv: 7 + (lv - 1) // 10, "GemMin": lambda lv: 2, "GemMax": lambda lv: 5,
+                           "CD": lambda lv: max(12, 20 - 0.25 * (lv - 1))},
+    "Treasure_FatGift": {"AddMaxHpRate": lambda lv: 0.1 + 0.005 * (lv - 1), "AddDmgRate": lambda lv: 0.1 + 0.005 * (lv - 1), "AddChestSlot": lambda lv: 1},
+    "Treasure_RichShield": {"RecoverMaxHpRate": lambda lv: 0.005, "BlockRate": lambda lv: min(0.3, 0.15 + 0.005 * (lv - 1)),
+                            "BlockAddCoin": lambda lv: 2 + (lv - 1) // 10, "AddDiamondRate": lambda lv: 0.05, "AddDiamond": lambda lv: 1},
+    "Treasure_GoldenHand": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "MinCoin": lambda lv: 1, "MaxCoin": lambda lv: 3 + (lv - 1) // 10},
+    "Treasure_StealHand": {"StealRate": lambda lv: 0.3, "CoinRate": lambda lv: 1},
+    "Treasure_ResetStone": {"CD": lambda lv: 60},
+    "Treasure_ExpOrb": {"AdditionalExpRate": lambda lv: 0.2},
+    "Treasure_ExpGush": {"AdditionalExpRate": lambda lv: 0.3},
+    "Treasure_TreasureTide": {"AdditionalDropRate": lambda lv: 0.3},
+    "Treasure_Favour": {"AddRuneTime": lambda lv: 0.5},
+    "Treasure_Blacksmith": {"AddSourceUpgradeProb": lambda lv: 0.1},
+    "Treasure_CommercialInsurance": {"ReturnCoinRate": lambda lv: 0.5},
 }
 STAGED_KILL_VALUES = {
     "Treasure_FenJue": (0.1, 0.25, 0.45, 0.7),

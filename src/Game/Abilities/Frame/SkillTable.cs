@@ -217,5 +217,24 @@ public static class SkillTable
         SkillEntry.Of<Treasure_SpaceTimeRoulette>(),
         SkillEntry.Of<Treasure_Cave>(),
         SkillEntry.Of<Treasure_MongoTree>(),
+
+        // Treasures of the economy and the rules.
+        SkillEntry.Of<Treasure_PirateHat>(),
+        SkillEntry.Of<Treasure_FatGift>(),
+        SkillEntry.Of<Treasure_RichShield>(),
+        SkillEntry.Of<Treasure_GoldenHand>(),
+        SkillEntry.Of<Treasure_StealHand>(),
+        SkillEntry.Of<Treasure_ResetStone>(),
+        SkillEntry.Of<Treasure_ExpOrb>(),
+        SkillEntry.Of<Treasure_ExpGush>(),
+        SkillEntry.Of<Treasure_TreasureTide>(),
+        SkillEntry.Of<Treasure_Favour>(),
+        SkillEntry.Of<Treasure_Blacksmith>(),
+        SkillEntry.Of<Treasure_CommercialInsurance>(),
+        SkillEntry.Of<Treasure_ActiveRights>(),
+        SkillEntry.Of<Treasure_ExclusiveStone>(),
+        SkillEntry.Of<Treasure_Fuse>(),
+        SkillEntry.Of<Treasure_HunDunOpen>(),
+        SkillEntry.Of<Treasure_HunYuanOpen>(),
     ];
 }
