@@ -74,9 +74,11 @@ public static class TreasureView
                 continue;
             var c = ColorOf((o.owner as SkillBase)?.id ?? 0);
             float r = MathF.Max(0.8f, o.size) * 2f;
-            float pulse = 1f + 0.06f * MathF.Sin((now - o.shownTime) * 6f);
-            Spr(view, Sprites.Circle, o.pos, r * pulse, A(c, 40));
-            Spr(view, Sprites.Ring, o.pos, r * pulse, A(c, 190), now * 40f);
+            float pulse = 1f + 0.04f * MathF.Sin((now - o.shownTime) * 6f);
+            // A wide aura (a detection range) stays faint so the fight inside it reads; a close one is bright.
+            bool wide = o.size > 1.5f;
+            Spr(view, Sprites.Circle, o.pos, r * pulse, A(c, wide ? 14 : 40));
+            Spr(view, Sprites.Ring, o.pos, r * pulse, A(c, wide ? 60 : 190), now * 40f);
         }
     }
 
@@ -138,8 +140,9 @@ public static class TreasureView
                 continue;
             float k = o.endTime > o.shownTime ? Math.Clamp((now - o.shownTime) / (o.endTime - o.shownTime), 0f, 1f) : 1f;
             var c = ColorOf((o.owner as SkillBase)?.id ?? 0);
-            Spr(view, Sprites.Glow, o.pos, o.size * (1f + k) * 1.6f, A(c, 160f * (1f - k)));
-            Spr(view, Sprites.Ring, o.pos, o.size * (0.6f + 1.6f * k) * 1.6f, A(c, 230f * (1f - k)));
+            // A burst that spreads to the size it acted on (a radius), fading as it goes.
+            Spr(view, Sprites.Glow, o.pos, o.size * (0.5f + 0.5f * k) * 2f, A(c, 90f * (1f - k)));
+            Spr(view, Sprites.Ring, o.pos, o.size * (0.3f + 0.7f * k) * 2f, A(c, 210f * (1f - k)));
         }
     }
 }
