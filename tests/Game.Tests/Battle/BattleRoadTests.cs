@@ -480,6 +480,42 @@ public sealed class BattleRoadOutcomeTests : BattleTestBase
     }
 
     [Fact]
+    public void A_fail_countdown_from_10_s_shows_9_first_and_changes_once_a_second()
+    {
+        var env = new BattleTestEnv();
+        float t = 100f;
+        env.services.services.battleTime = () => t;
+        var root = BattleUI.Design();
+        var panel = new BattleUIFailingPanel
+        {
+            node = root.Require("failingPanel"),
+            failingPanel = root.Require("failingPanel"),
+            failingText = root.Require<Engine.UI.Text>("failingText"),
+            failingImg = root.Require<Engine.UI.Image>("failingImg"),
+        };
+        panel.OnOpen();
+        Assert.False(panel.failingPanel.ActiveSelf);
+        var state = DataCenter.battleState;
+        state.isFailing = true;
+        state.failTime = t + 10f;
+        GameEvents.startFailing?.Invoke();
+        Assert.True(panel.failingPanel.ActiveSelf);
+        var shown = new List<string>();
+        for (int i = 1; i <= 600; i++) // the next logic steps, 1/60 s each
+        {
+            t = 100f + i / 60f;
+            panel.OnUpdate();
+            if (shown.Count == 0 || shown[^1] != panel.failingText.Content)
+                shown.Add(panel.failingText.Content);
+        }
+        Assert.Equal(Enumerable.Range(0, 10).Reverse().Select(n => CommonUtils.GetValSpriteText(n.ToString(System.Globalization.CultureInfo.InvariantCulture))), shown);
+        GameEvents.stopFailing?.Invoke();
+        Assert.False(panel.failingPanel.ActiveSelf);
+        panel.OnClose();
+        _ = env;
+    }
+
+    [Fact]
     public void Value_popups_queued_at_once_appear_half_a_second_apart_and_rise_for_a_second()
     {
         var env = new BattleTestEnv();

@@ -16,6 +16,7 @@ public class BattleUI : UIForm
     public const string StartText = "坚守30波取得胜利！";
 
     /// <summary>Where the bars rest outside the view and in it.</summary>
+    public const float FailingShadeAlpha = 0.45f;
     public const float UpHiddenY = 400f, UpShownY = 0f, DownHiddenY = -500f, DownShownY = 0f;
 
     public UIText timeText = null!;
@@ -234,9 +235,13 @@ public class BattleUI : UIForm
         root.AddChild(up);
 
         var fail = new UINode(nameof(failingPanel)).Anchor(Anchors.Stretch);
+        // The warning's pulse runs up to full alpha; the shade keeps the field visible through it at the peak.
+        var shade = new UINode("failingShade").Anchor(Anchors.Stretch);
+        shade.Add(new CanvasGroup { Alpha = FailingShadeAlpha, BlocksRaycasts = false });
         var failImg = Image("failingImg", new UIColor(0.9f, 0.1f, 0.08f, 0.5f)).Anchor(Anchors.Stretch);
         failImg.Get<Image>()!.RaycastTarget = false;
-        fail.AddChild(failImg);
+        shade.AddChild(failImg);
+        fail.AddChild(shade);
         fail.AddChild(Label("failingTitle", "敌人过多，即将失败！", 52, Rgb(0xFFD2C8)).Anchor(Anchors.Top).Size(900, 80).Pos(0, -440).Set<UIText>(t => t.Outline = 3));
         fail.AddChild(Label("failingText", "", 120, UIColor.White).Anchor(Anchors.Top).Size(400, 160).Pos(0, -520).Set<UIText>(t => t.RichText = true));
         root.AddChild(fail);
@@ -258,7 +263,8 @@ public class BattleUI : UIForm
         root.AddChild(Alert(nameof(bossAlertPanel), "BOSS来袭", Rgb(0x7A1010)));
         root.AddChild(Alert(nameof(demonAlertPanel), "恶魔龙来袭", Rgb(0x4A1070)));
 
-        var tp = new UINode(nameof(timePointPanel)).Anchor(Anchors.Center).Size(1000, 140).Pos(0, 380);
+        // Below the hero: the failing countdown and the alerts hold the upper half of the field.
+        var tp = new UINode(nameof(timePointPanel)).Anchor(Anchors.Center).Size(1000, 140).Pos(0, -420);
         tp.Add(new CanvasGroup());
         tp.AddChild(Image("tpBg", new UIColor(0, 0, 0, 0.55f), shape: ImageShape.Rounded).Anchor(Anchors.Stretch));
         tp.AddChild(Label("contentText", "", 58, Rgb(0xFFE27A)).Anchor(Anchors.Stretch).Set<UIText>(t => t.Outline = 3).OneLine());

@@ -343,7 +343,8 @@ public class SettlementUI : UIForm
     public static UINode Design()
     {
         var root = new UINode(nameof(SettlementUI)).Anchor(Anchors.Stretch);
-        root.AddChild(UITheme.Cover(color: new UIColor(0.02f, 0.03f, 0.07f, 0.82f)));
+        // Opaque: the battle screen stays open beneath, and its buttons must not show beside the confirm button.
+        root.AddChild(UITheme.Cover(color: new UIColor(0.02f, 0.03f, 0.07f, 1f)));
 
         var win = new UINode(nameof(winPanel)).Anchor(Anchors.Top).Size(800, 600).Pos(0, -60);
         win.AddChild(Image("win0", Rgb(0xFFE08A), "star").Anchor(Anchors.Center).Size(560, 560));
