@@ -419,6 +419,86 @@ DESC_PHRASES = [
 ]
 
 
+# The stat treasures say every bonus they give: their names are read as stat bonuses (not as the damage of a
+# hit), with the class's own words where a name means something else for it.
+STAT_TREASURES = {
+    "Treasure_Slam", "Treasure_ReduceDamage", "Treasure_PowerfulSkill", "Treasure_HealthIncrease",
+    "Treasure_FatalCriticalHit", "Treasure_CriticalDamage", "Treasure_AttackRecover", "Treasure_IronArmor",
+    "Treasure_LongRangeAttack", "Treasure_QuickRevive", "Treasure_QuickSkill", "Treasure_SuperAttackSpeed",
+    "Treasure_AccelerateTalisman", "Treasure_DarkBrooch", "Treasure_EbullientBlood", "Treasure_ElegyOfTheDead",
+    "Treasure_RuggedCoat", "Treasure_SageTalisman", "Treasure_DoubleEdgedAxe", "Treasure_FrostIronSword",
+    "Treasure_ApprenticeStaff", "Treasure_LeisurelyBolus", "Treasure_GatherBolus", "Treasure_Strong",
+    "Treasure_Powerful", "Treasure_Muse", "Treasure_RecoverOrb", "Treasure_RedBull",
+    "Treasure_EagleRing", "Treasure_HeartOfSea", "Treasure_HolyStaff", "Treasure_HurricaneHalberd",
+    "Treasure_KnightSword", "Treasure_HighStrong", "Treasure_HighPowerful", "Treasure_HighMuse",
+    "Treasure_PingShiSowrd", "Treasure_NinjaGear", "Treasure_UltimateStrong", "Treasure_UltimatePowerful",
+    "Treasure_UltimateMuse", "Treasure_HolyMirror", "Treasure_MeatCleaver", "Treasure_SunSigil",
+    "Treasure_SoulBlade", "Treasure_LotusPearl", "Treasure_BroomStick", "Treasure_ForestBall",
+    "Treasure_PowerBolus", "Treasure_RuYi", "Treasure_RunningWolf",
+}
+
+STAT_PHRASES = {
+    "AddRecover": ("生命回复+[{i}]", "Recovery +[{i}]"),
+    "ReduceCd": ("技能冷却-[{i}%]", "Skill cooldown -[{i}%]"),
+    "AddArmor": ("护甲+[{i}]", "Armour +[{i}]"),
+    "AddAtkRate": ("攻击+[{i}%]", "Damage +[{i}%]"),
+    "AddDmgRate": ("攻击+[{i}%]", "Damage +[{i}%]"),
+    "DmgRate": ("攻击+[{i}%]", "Damage +[{i}%]"),
+    "AddAtkRange": ("攻击距离+[{i}]", "Attack range +[{i}]"),
+    "AddMoveSpd": ("移动速度+[{i}]", "Move speed +[{i}]"),
+    "MoveSpd": ("移动速度+[{i}]", "Move speed +[{i}]"),
+    "AddRecoverRate": ("生命回复+[{i}%]", "Recovery +[{i}%]"),
+    "AddDmgToBoss": ("对首领伤害+[{i}%]", "Damage to bosses +[{i}%]"),
+    "AddDmgToDemon": ("对恶魔龙伤害+[{i}%]", "Damage to the demon dragon +[{i}%]"),
+    "ReduceReviveCD": ("复活时间-[{i}]秒", "Revive time -[{i}] s"),
+    "ReduceReviveTime": ("复活时间-[{i}]秒", "Revive time -[{i}] s"),
+    "AddAtkSpd": ("攻速+[{i}]", "Attack speed +[{i}]"),
+    "AtkSpd": ("攻速+[{i}]", "Attack speed +[{i}]"),
+    "ReduceAtkSpd": ("攻速-[{i}]", "Attack speed -[{i}]"),
+    "ReduceDmgRate": ("受到伤害-[{i}%]", "Damage taken -[{i}%]"),
+    "ReduceSkillBookCostRate": ("技能书价格-[{i}%]", "Skill book price -[{i}%]"),
+    "AddDamage": ("攻击+[{i}]", "Damage +[{i}]"),
+    "AddDmg": ("攻击+[{i}]", "Damage +[{i}]"),
+    "AddMaxHp": ("生命上限+[{i}]", "Max HP +[{i}]"),
+    "AddMaxHpRate": ("生命上限+[{i}%]", "Max HP +[{i}%]"),
+    "AddSkillPower": ("技能强度+[{i}%]", "Skill power +[{i}%]"),
+    "DodgeChance": ("闪避+[{i}%]", "Dodge +[{i}%]"),
+    "AddDodge": ("闪避+[{i}%]", "Dodge +[{i}%]"),
+    "AddAbsVal": ("吸血值+[{i}]", "Life steal +[{i}]"),
+    "AddAbsorbValue": ("吸血值+[{i}]", "Life steal +[{i}]"),
+    "AbsorbValue": ("吸血值+[{i}]", "Life steal +[{i}]"),
+    "additionalAttackRecover": ("吸血值+[{i}]", "Life steal +[{i}]"),
+    "FixedMoveSpd": ("移动速度固定为[{i}]", "move speed fixed at [{i}]"),
+    "AddCriticalChance": ("暴击率+[{i}%]", "Critical chance +[{i}%]"),
+    "AdditionalCriticalChance": ("暴击率+[{i}%]", "Critical chance +[{i}%]"),
+    "AddCriticalRate": ("暴击伤害+[{i}%]", "Critical damage +[{i}%]"),
+    "AdditionalCriticalRate": ("暴击伤害+[{i}%]", "Critical damage +[{i}%]"),
+    "AdditionalDmgRate": ("造成伤害+[{i}%]", "Damage dealt +[{i}%]"),
+}
+
+STAT_CLASS_PHRASES = {
+    ("Treasure_BroomStick", "AddAtkRange"): ("近战攻击距离+[{i}]", "Melee attack range +[{i}]"),
+    ("Treasure_ForestBall", "AddAtkRange"): ("远程攻击距离+[{i}]", "Ranged attack range +[{i}]"),
+    ("Treasure_SageTalisman", "ReduceDmgRate"): ("攻击-[{i}%]", "Damage -[{i}%]"),
+    ("Treasure_PowerBolus", "GameLvMaxHp"): ("生命上限+关卡数×[{i}]", "Max HP + stage × [{i}]"),
+    ("Treasure_PowerBolus", "MaxValue"): ("最多[{i}]", "at most [{i}]"),
+    ("Treasure_RuYi", "MinDmgRate"): ("攻击随机+[0%]~[1%]", "Damage + a random [0%] to [1%]"),
+    ("Treasure_RuYi", "MaxDmgRate"): ("", ""),
+}
+
+
+def stat_treasure_desc(cls, layout):
+    cn, en = [], []
+    for i, raw in enumerate(layout):
+        n = raw.replace(" int", "").replace(" round", "")
+        pcn, pen = STAT_CLASS_PHRASES.get((cls, n)) or STAT_PHRASES[n]
+        if not pcn:
+            continue
+        cn.append(pcn.format(i=i))
+        en.append(pen.format(i=i))
+    return "，".join(cn) + "。", ", ".join(en) + "."
+
+
 def ability_desc(layout):
     cn, en = [], []
     for i, raw in enumerate(layout):
@@ -671,7 +751,7 @@ def skill_conf():
             note = "数值位置：" + ", ".join(f"{i}={n}" for i, n in enumerate(layout))
         en = words(cls)
         name = loc(f"skill_name_{aid}", cn, en)
-        dcn, den = ability_desc(layout)
+        dcn, den = stat_treasure_desc(cls, layout) if cls in STAT_TREASURES else ability_desc(layout)
         if kind == "ElementSkill":
             e = ELEMENTS[aid - 91000][0]
             desc = f"fight_element_{e}_name_desc_1"

@@ -103,6 +103,9 @@ public static class BattleContentValidator
         return problems;
     }
 
+    /// <summary>The entrance's time still to run once spawning has begun.</summary>
+    public const float EntranceLeft = BattleStartAnimModule.EndAt - BattleStartAnimModule.SpawnAt;
+
     private static void CheckWaves(ConfData data, GameLvConf lv, Dictionary<int, EnemySpawnConf> waves, List<string> problems)
     {
         float prevStart = float.NegativeInfinity;
@@ -123,6 +126,10 @@ public static class BattleContentValidator
             if (w.waveStartTime >= lv.gameLvEndTime)
                 problems.Add($"{where}: starts at {w.waveStartTime} s, after the stage ends ({lv.gameLvEndTime} s)");
             prevStart = w.waveStartTime;
+            // A boss popup pauses game time, and with it the entrance that still holds the input: a boss must not
+            // come before the entrance is over.
+            if (w.waveBossEnemy.Length > 0 && w.waveStartTime < EntranceLeft)
+                problems.Add($"{where}: a boss wave at {w.waveStartTime} s comes during the hero's entrance (bosses from {EntranceLeft} s)");
             if (!(w.waveEliteRate >= 0f && w.waveEliteRate <= 1f))
                 problems.Add($"{where}: waveEliteRate must lie in 0 to 1");
             if (w.waveNormalEnemy.Length == 0)

@@ -37,6 +37,7 @@ public sealed class BattleContentTests : BattleTestBase
     [InlineData("boss of the wrong kind", "waveBossEnemy names 20101 of monsterType 1, expected 3")]
     [InlineData("unknown enemy", "names 29999, which is not an enemy")]
     [InlineData("wave after the end", "after the stage ends")]
+    [InlineData("boss during the entrance", "wave 1: a boss wave at 0 s comes during the hero's entrance")]
     [InlineData("no fallback boss", "the fallback boss 20301 is missing")]
     [InlineData("enemy without asset", "is not in layouts/enemies.json")]
     public void The_validator_names_what_is_wrong(string fault, string expected)
@@ -56,6 +57,9 @@ public sealed class BattleContentTests : BattleTestBase
                     break;
                 case "wave after the end":
                     c.enemySpawnConf = c.enemySpawnConf.Select(w => w.waveLv == 4 && w.waveNum == 10 ? Clone(w, x => x.waveStartTime = 9999f) : w).ToArray();
+                    break;
+                case "boss during the entrance":
+                    c.enemySpawnConf = c.enemySpawnConf.Select(w => w.waveLv == 2 && w.waveNum == 1 ? Clone(w, x => x.waveBossEnemy = [20301]) : w).ToArray();
                     break;
                 case "no fallback boss":
                     c.enemyConf = c.enemyConf.Where(e => e.monsterId != 20301).ToArray();

@@ -335,4 +335,22 @@ public sealed class StatTreasureTests : AbilityTestBase
         Assert.Equal(chest.Order(), rule.ruleChestTreasureN.Concat(rule.ruleChestTreasureR).Concat(rule.ruleChestTreasureSr)
             .Concat(rule.ruleChestTreasureSsr).Order());
     }
+
+    [Fact]
+    public void Every_stat_treasure_describes_each_of_its_numbers()
+    {
+        _ = new AbilityTestEnv();
+        var def = SkillDefine.Init();
+        foreach (int id in StatIds)
+        {
+            var names = ((SkillBase)def.creaters[id].create()).ValueNames;
+            string desc = LocUtil.Text(ConfCenter.skill[id].skillDescription);
+            for (int i = 0; i < names.Count; i++)
+                Assert.True(desc.Contains("[" + i + "]", StringComparison.Ordinal) || desc.Contains("[" + i + "%]", StringComparison.Ordinal),
+                    $"{id} ({names[i]}) is not in \"{desc}\"");
+        }
+        // A range bonus for one attack type says which.
+        Assert.Contains("近战", LocUtil.Text(ConfCenter.skill[60008].skillDescription));
+        Assert.Contains("远程", LocUtil.Text(ConfCenter.skill[60007].skillDescription));
+    }
 }
