@@ -223,7 +223,94 @@ TREASURE_VALUES = {
     "Treasure_ReduceDamage": {"ReduceDmgRate": lambda lv: min(0.35, 0.1 + 0.005 * (lv - 1))},
     "Treasure_ElegyOfTheDead": {"ReduceReviveCD": lambda lv: min(20, 5 + 0.5 * (lv - 1))},
     "Treasure_QuickRevive": {"ReduceReviveTime": lambda lv: min(20, 4 + 0.4 * (lv - 1))},
+    # Treasures that act on the hero: chances, lifetimes and cooldowns a player can feel in a fight.
+    "Treasure_AngryFromShame": {"Prob": lambda lv: 0.3, "AddCriticalChance": lambda lv: 0.1 + 0.005 * (lv - 1),
+                                "LifeTime": lambda lv: 4, "CD": lambda lv: 10},
+    "Treasure_InvincibleShield": {"Prob": lambda lv: 0.1, "LifeTime": lambda lv: 2, "CD": lambda lv: 15},
+    "Treasure_LifeStream": {"RecoverHpRate": lambda lv: 0.01},
+    "Treasure_DesireToFight": {"AdditionalAtkSpd": lambda lv: 20},
+    "Treasure_WarSpirit": {"HpRate": lambda lv: 0.3, "ReduceDamageRate": lambda lv: 0.25},
+    "Treasure_AloneHero": {"AddDmgRate": lambda lv: 0.03},
+    "Treasure_NetherRobe": {"LvAddSkillPower": lambda lv: 1},
+    "Treasure_BarbarousGrowth": {"RecoverMaxHpRate": lambda lv: 0.015, "ReduceMaxHpRate": lambda lv: 0.2},
+    "Treasure_PhoenixEmbers": {"DmgRange": lambda lv: 400, "DmgRate": lambda lv: 5, "CD": lambda lv: 30},
+    "Treasure_CourageMedal": {"TempMaxHpRate": lambda lv: 0.1 + 0.005 * (lv - 1), "TempDmgRate": lambda lv: 0.15 + 0.005 * (lv - 1),
+                              "LifeTime": lambda lv: 5, "CD": lambda lv: max(10, 15 - 0.2 * (lv - 1))},
+    "Treasure_PoorShield": {"NormalBlockMin": lambda lv: 5 + (lv - 1), "NormalBlockMax": lambda lv: 15 + 2 * (lv - 1),
+                            "NormalBlockProp": lambda lv: min(0.5, 0.3 + 0.01 * (lv - 1)), "PerfectBlockProp": lambda lv: 0.05},
+    "Treasure_RecoverRing": {"RecoverHpRate": lambda lv: 0.05 + 0.002 * (lv - 1), "CD": lambda lv: max(8, 15 - 0.25 * (lv - 1))},
+    "Treasure_BullHorn": {"LifeTime": lambda lv: 4, "ReduceDmgRate": lambda lv: min(0.5, 0.2 + 0.01 * (lv - 1)),
+                          "CD": lambda lv: max(8, 12 - 0.15 * (lv - 1))},
+    "Treasure_EightLegsSpider": {"TempAddMoveSpd": lambda lv: 50 + 2 * (lv - 1), "LifeTime": lambda lv: 4,
+                                 "CD": lambda lv: max(8, 12 - 0.15 * (lv - 1))},
+    "Treasure_EternalPlate": {"CD": lambda lv: 10},
+    "Treasure_MordiggiansArmlet": {"ReduceHpRate": lambda lv: 0.01, "ActiveHpRate": lambda lv: 0.5},
+    "Treasure_MageOrb": {"CD": lambda lv: max(30, 60 - (lv - 1))},
+    "Treasure_Prism": {"AddMaxHp": lambda lv: 40.5 + 5 * (lv - 1), "AddDmg": lambda lv: 8.5 + 1.5 * (lv - 1), "Prob": lambda lv: min(0.5, 0.2 + 0.01 * (lv - 1))},
+    "Treasure_FlashbackBell": {"AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1), "RecoverRate": lambda lv: 0.03},
+    "Treasure_HarmfulGlove": {"EnableHpRate": lambda lv: 0.5, "AtkReduceHpRate": lambda lv: 0.005, "LostHpRate": lambda lv: 0.1,
+                              "AddDmgRate": lambda lv: 0.05 + 0.002 * (lv - 1)},
+    # Treasures that act on the hero's hits.
+    "Treasure_HaoTianChui": {"AtkReduceSpd": lambda lv: 5, "MaxCount": lambda lv: 4, "DmgRange": lambda lv: 250 + 5 * (lv - 1),
+                             "DmgRate": lambda lv: 3 + 0.2 * (lv - 1), "StunnedTime": lambda lv: 1},
+    "Treasure_JinGuBang": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "DmgRate": lambda lv: 2 + 0.15 * (lv - 1),
+                           "Length": lambda lv: 600 + 5 * (lv - 1), "Width": lambda lv: 120, "MaxHitCount": lambda lv: max(2.5, 4 - 0.05 * (lv - 1))},
+    "Treasure_CraniumBasher": {"AddMaxHp": lambda lv: 50.5 + 5 * (lv - 1), "BuffId": lambda lv: 30003, "DmgRange": lambda lv: 200 + 3 * (lv - 1),
+                               "BuffTime": lambda lv: 1},
+    "Treasure_FirstGift": {"DmgRate": lambda lv: 3 + 0.2 * (lv - 1)},
+    "Treasure_GreatFireRing": {"DmgFromMaxHpRate": lambda lv: 0.03 + 0.001 * (lv - 1)},
+    "Treasure_KillingEnergy": {"Prob": lambda lv: 0.02, "BossDmgRate": lambda lv: 0.02},
+    "Treasure_CountKiss": {"AbsorbRate": lambda lv: 0.3 + 0.01 * (lv - 1)},
+    # Treasures that grow with kills. The staged ones: kills to reach each stage, the value at each stage and
+    # the chance that reaching the count fails to upgrade.
+    "Treasure_BloodyBlade": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "AddMaxHpPerKill": lambda lv: 1 + 0.1 * (lv - 1),
+                             "MaxHpVal": lambda lv: 60 + 5 * (lv - 1)},
+    "Treasure_GhostKillingBlade": {"AddDmgPerKill": lambda lv: 1 + (lv - 1) // 10, "MaxDmg": lambda lv: 50 + 3 * (lv - 1)},
+    "Treasure_WarByWarAttack": {"AddDmgPerKill": lambda lv: 1},
+    "Treasure_WarByWarBlood": {"AddMaxHpPerKill": lambda lv: 5},
+    "Treasure_DoubleBladeSword": {"AddProb": lambda lv: 0.7, "AddMinDmg": lambda lv: 1, "AddMaxDmg": lambda lv: 3,
+                                  "ReduceProb": lambda lv: 0.3, "ReduceMinDmg": lambda lv: 1, "ReduceMaxDmg": lambda lv: 2},
+    "Treasure_LightStep": {"LifeTime": lambda lv: 5},
+    # Treasures with pieces of their own on the battlefield.
+    "Treasure_MagicDorlach": {"DmgRange": lambda lv: 500 + 5 * (lv - 1), "DmgRate": lambda lv: 1.2 + 0.08 * (lv - 1), "BuffTime": lambda lv: 1.5},
+    "Treasure_Meteor": {"Prob": lambda lv: 0.15, "DmgRange": lambda lv: 200, "DmgRate": lambda lv: 3},
+    "Treasure_ShadowBlade": {"CD": lambda lv: max(3, 6 - 0.1 * (lv - 1)), "DmgRange": lambda lv: 800, "DmgRate": lambda lv: 2 + 0.1 * (lv - 1)},
+    "Treasure_SouleUrn": {"MaxCount": lambda lv: 10, "DmgDelay": lambda lv: 1.5, "DmgRange": lambda lv: 400 + 5 * (lv - 1),
+                          "DmgRate": lambda lv: 5 + 0.3 * (lv - 1)},
+    # Treasures that work on the area around the hero.
+    "Treasure_SpaceTimeRoulette": {"EnemyAddDmg": lambda lv: min(0.3, 0.1 + 0.005 * (lv - 1)), "PlayerReduceDmg": lambda lv: min(0.4, 0.2 + 0.005 * (lv - 1))},
+    "Treasure_SacrificesRobe": {"DetectRange": lambda lv: 350 + 5 * (lv - 1)},
+    # Treasures of the economy and the rules.
+    "Treasure_PirateHat": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "AddAbsVal": lambda lv: 2.5 + 0.25 * (lv - 1),
+                           "RuinProb": lambda lv: 0.2, "DiamondProb": lambda lv: 0.1, "CoinProb": lambda lv: 0.4, "GemProb": lambda lv: 0.3,
+                           "RuinMin": lambda lv: 1, "RuinMax": lambda lv: 3, "DiamondMin": lambda lv: 1, "DiamondMax": lambda lv: 3,
+                           "CoinMin": lambda lv: 3, "CoinMax": lambda lv: 7 + (lv - 1) // 10, "GemMin": lambda lv: 2, "GemMax": lambda lv: 5,
+                           "CD": lambda lv: max(12, 20 - 0.25 * (lv - 1))},
+    "Treasure_FatGift": {"AddMaxHpRate": lambda lv: 0.1 + 0.005 * (lv - 1), "AddDmgRate": lambda lv: 0.1 + 0.005 * (lv - 1), "AddChestSlot": lambda lv: 1},
+    "Treasure_RichShield": {"RecoverMaxHpRate": lambda lv: 0.005, "BlockRate": lambda lv: min(0.3, 0.15 + 0.005 * (lv - 1)),
+                            "BlockAddCoin": lambda lv: 2 + (lv - 1) // 10, "AddDiamondRate": lambda lv: 0.05, "AddDiamond": lambda lv: 1},
+    "Treasure_GoldenHand": {"AddDmg": lambda lv: 10.5 + 1.5 * (lv - 1), "MinCoin": lambda lv: 1, "MaxCoin": lambda lv: 3 + (lv - 1) // 10},
+    "Treasure_StealHand": {"StealRate": lambda lv: 0.3, "CoinRate": lambda lv: 1},
+    "Treasure_ResetStone": {"CD": lambda lv: 60},
+    "Treasure_ExpOrb": {"AdditionalExpRate": lambda lv: 0.2},
+    "Treasure_ExpGush": {"AdditionalExpRate": lambda lv: 0.3},
+    "Treasure_TreasureTide": {"AdditionalDropRate": lambda lv: 0.3},
+    "Treasure_Favour": {"AddRuneTime": lambda lv: 0.5},
+    "Treasure_Blacksmith": {"AddSourceUpgradeProb": lambda lv: 0.1},
+    "Treasure_CommercialInsurance": {"ReturnCoinRate": lambda lv: 0.5},
 }
+STAGED_KILL_VALUES = {
+    "Treasure_FenJue": (10, 25, 45, 70),
+    "Treasure_KuangJue": (5, 12, 20, 30),
+    "Treasure_ZhenJue": (2, 5, 9, 14),
+}
+for _cls, _vals in STAGED_KILL_VALUES.items():
+    _rules = {}
+    for _i, _k in enumerate((20, 60, 150, 300)):
+        _rules[f"Stage{_i + 1}Kills"] = (lambda k: lambda lv: k)(_k)
+        _rules[f"Stage{_i + 1}Value"] = (lambda v: lambda lv: v * (1 + 0.05 * (lv - 1)))(_vals[_i])
+        _rules[f"Stage{_i + 1}Chance"] = (lambda c: lambda lv: max(0.0, c - 0.005 * (lv - 1)))(0.1 * (_i + 1))
+    TREASURE_VALUES[_cls] = _rules
 
 
 def lv_value(name, lv, cls):

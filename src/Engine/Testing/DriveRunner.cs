@@ -186,6 +186,20 @@ public sealed class DriveRunner : Behaviour
                 yield return null;
                 break;
             }
+            case DriveStepKind.HoldAt:
+            {
+                // The pointer pressed on a canvas point for that long (a long press), then released there.
+                var p = UIRuntime.Current.Screen.CanvasToScreen(s.Point);
+                host.Inject(InputEvent.PointerMove(p.X, p.Y));
+                host.Inject(InputEvent.PointerDown(p.X, p.Y));
+                float end = Now + s.Seconds;
+                yield return null;
+                while (Now < end) yield return null;
+                host.Inject(InputEvent.PointerUp(p.X, p.Y));
+                yield return null;
+                yield return null;
+                break;
+            }
             case DriveStepKind.Wait:
             {
                 float end = Now + s.Seconds;

@@ -13,6 +13,7 @@ public enum DriveStepKind
     Type,
     Press,
     Hold,
+    HoldAt,
     Wait,
     Screenshot,
     Expect,
@@ -35,6 +36,7 @@ public sealed record DriveStep(int Line, DriveStepKind Kind, string Text = "", f
         DriveStepKind.Type => $"type {Text}",
         DriveStepKind.Press => $"press {Key}",
         DriveStepKind.Hold => $"hold {Key} {Seconds.ToString(CultureInfo.InvariantCulture)}",
+        DriveStepKind.HoldAt => $"hold @{Point.X.ToString(CultureInfo.InvariantCulture)},{Point.Y.ToString(CultureInfo.InvariantCulture)} {Seconds.ToString(CultureInfo.InvariantCulture)}",
         DriveStepKind.Wait => $"wait {Seconds.ToString(CultureInfo.InvariantCulture)}",
         DriveStepKind.Screenshot => $"screenshot {Text}",
         DriveStepKind.Expect => $"expect {Text}",
@@ -136,6 +138,15 @@ public static class DriveScript
             {
                 var parts = Need("a key name and seconds").Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length != 2) throw Bad("expected 'hold KEY SECONDS'");
+                if (parts[0].StartsWith('@'))
+                {
+                    var xy = parts[0][1..].Split(',');
+                    if (xy.Length != 2
+                        || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var hx)
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var hy))
+                        throw Bad("expected @X,Y in canvas units");
+                    return new DriveStep(n, DriveStepKind.HoldAt, Point: new Vector2(hx, hy), Seconds: Secs(parts[1]));
+                }
                 return new DriveStep(n, DriveStepKind.Hold, Key: ParseKey(parts[0], Bad), Seconds: Secs(parts[1]));
             }
             case "screenshot":

@@ -73,6 +73,9 @@ public class UIStateCache
         public bool isSkill;
         public int skillLv;
         public Engine.Rendering.Sprite? icon;
+
+        /// <summary>The drawn icon shown when there is no sprite.</summary>
+        public IconSprite? iconArt;
         public string title = "";
         public string description = "";
     }

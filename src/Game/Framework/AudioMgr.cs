@@ -20,7 +20,7 @@ public sealed class AudioCollections
         "Click", "Bgm_Home", "Bgm_Battle", "Win", "Fail", "BattleWin", "BattleFail", "Die", "Revive", "LvUp", "Reward",
         "TaskReward", "Loot", "ManyCoin", "Gach", "Raffle_Ribbon", "HomeOpenChest", "UnlockBattleLv", "TreasureLvUp",
         "ElementLvUp", "SourceUpgradeSucceed", "SourceUpgradeFailed", "SummonCoinEnemy", "BossDemonReward", "Demon",
-        "Blink", "HealCommonSkill", "AoeHit", "Slash", "Explosion", "Big_Explosion", "BalrogExplosion", "IceExplosion",
+        "Blink", "HealCommonSkill", "SkillScroll", "AoeHit", "Slash", "Explosion", "Big_Explosion", "BalrogExplosion", "IceExplosion",
         "ElementalExplosion", "DestroyExplosion", "DestroyJet", "DestroyMissileExplosion", "DestroyTheEarth", "Burn",
         "Lava", "Meteor", "HailStorm", "LightningStrike", "ParalyzingLightning", "ShockWave", "RoarOfLion", "SoulPunch",
         "SwordDance", "SwordLight", "JinGuBang", "HarmmerHit", "CraniumBasher", "PigCharge", "PirateHat", "Dorlach",

@@ -2,14 +2,12 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Builds the battle scene: the battlefield drawing, the blink button, the buff strip and the camera follow (the battle screen shows the rest).</summary>
+/// <summary>Builds the battle scene: the battlefield drawing and the camera follow (the battle screen shows the rest, the blink and buffs included).</summary>
 public static class BattleScene
 {
     public static void Build(Scene scene)
     {
         new GameObject("Battlefield").AddComponent<BattleView>();
-        new GameObject("BlinkButton").AddComponent<BlinkButton>();
-        new GameObject("BuffStrip").AddComponent<BattleBuffStrip>();
         new GameObject("CameraFollow").AddComponent<CameraFollow>();
         _ = scene;
     }

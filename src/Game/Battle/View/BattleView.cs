@@ -123,6 +123,7 @@ public sealed class BattleView : Renderer
         BattlefieldObjectsView.DrawGround(view, now);
 
         PassiveElementView.DrawGround(view, now);
+        TreasureView.DrawGround(view, now);
         ActiveSkillView.DrawGround(view, now);
         DrawCorpses(view, now);
 
@@ -141,6 +142,7 @@ public sealed class BattleView : Renderer
         EnemySkillView.DrawOver(view, now);
         BattlefieldObjectsView.DrawOver(view, now);
         PassiveElementView.DrawOver(view, now);
+        TreasureView.DrawOver(view, now);
         ActiveSkillView.DrawOver(view, now);
         DrawSwingFx(view, now);
         DrawBullets(view);

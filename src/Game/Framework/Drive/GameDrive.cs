@@ -23,7 +23,8 @@ public static class GameDrive
     /// <c>spawn ID [DX,DY]</c> puts a monster next to him; <c>pause</c> and <c>resume</c> raise and lower the
     /// battle's pause counter; <c>field WHAT</c> brings special enemies, structures and pickups into the battle
     /// (<see cref="FieldDebugCommands"/>); <c>chest LV</c>, <c>treasures</c> and <c>kill boss</c> reach the treasure
-    /// screens (<see cref="TreasureDebugCommands"/>).
+    /// screens (<see cref="TreasureDebugCommands"/>); <c>coins N</c>, <c>diamonds N</c> and <c>calls ready</c> serve the
+    /// shop and the calls (<see cref="BattleShopDebug"/>).
     /// </summary>
     public static string? Command(string text)
     {
@@ -35,6 +36,8 @@ public static class GameDrive
             return FieldDebugCommands.Run(parts[1]);
         if (parts.Length == 2 && parts[0] == "spawn")
             return EnemyDebugSpawn.Spawn(parts[1]);
+        if (parts.Length == 2 && parts[0] is "coins" or "diamonds" or "calls")
+            return BattleShopDebug.Give(parts[0], parts[1]);
         if (parts.Length >= 1 && parts[0] is "chest" or "treasures" or "kill")
             return TreasureDebugCommands.Run(text.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         // The battle's pause counter, raised and lowered as a screen over the battle does.

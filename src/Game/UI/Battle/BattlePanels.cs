@@ -458,38 +458,3 @@ public sealed class BattleUIAddValPanel : BattleUIPanel
         }
     }
 }
-
-/// <summary>The hero's skill slots; filled with the skills.</summary>
-public sealed class BattleUISkillPanel : BattleUIPanel
-{
-}
-
-/// <summary>The source upgrades; filled with the sources.</summary>
-public sealed class BattleUISourcePanel : BattleUIPanel
-{
-}
-
-/// <summary>The coin and demon challenges; filled with the challenges.</summary>
-public sealed class BattleUIChallengePanel : BattleUIPanel
-{
-}
-
-/// <summary>The hero's buffs; filled with the buffs.</summary>
-public sealed class BattleUIBuffPanel : BattleUIPanel
-{
-}
-
-/// <summary>The boss's hp view; filled with the boss panels.</summary>
-public sealed class BattleUIBossViewPanel : BattleUIPanel
-{
-}
-
-/// <summary>The common skills; filled with the skills.</summary>
-public sealed class BattleUICommonSkillPanel : BattleUIPanel
-{
-}
-
-/// <summary>The element counters; filled with the element skills.</summary>
-public sealed class BattleUIElementPanel : BattleUIPanel
-{
-}

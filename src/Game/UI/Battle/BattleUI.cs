@@ -72,7 +72,7 @@ public class BattleUI : UIForm
 
         GameEvents.battleSourceInitEnd += RefreshValues;
         GameEvents.battleStartAnimEnd += PlayEntry;
-        shopBtn.OnClickWithSound(() => BattleLater.Open<BattleShopUI>());
+        shopBtn.OnClickWithSound(() => GameMgr.ui.Open<BattleShopUI>());
 
         created = [pausePanel, enemyCountPanel, skillPanel, sourcePanel, challengePanel, buffPanel, bossViewPanel, commonSkillPanel,
             elementPanel, bossAlertPanel, demonAlertPanel, timePointPanel, addValPanel];
