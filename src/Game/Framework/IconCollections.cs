@@ -293,7 +293,11 @@ public static class IconArt
             full ? "hexagon" : "circle", UIColor.Lerp(Rgb(0xB02A2A), Backing, 0.35f)) ??
         new(full ? "hexagon" : "circle", UIColor.Lerp(Rgb(0xB02A2A), IconSprite.Hue(IconSprite.IdHue(id)), 0.3f), "icon_skull", (id % 100).ToString());
 
-    public static IconSprite Source(int id) => id switch
+    /// <summary>
+    /// A source chain's icon by its key (source id / 10): ids 10000, 11000 and 12000 start the attack, health and
+    /// armour chains, so the hundreds digit of the key names the chain; keys 1-3 name it directly.
+    /// </summary>
+    public static IconSprite Source(int id) => (id >= 100 ? id / 100 % 10 + 1 : id) switch
     {
         1 => new IconSprite("diamond", Rgb(0xD0503C), "icon_sword"),
         2 => new IconSprite("diamond", Rgb(0x46B35A), "icon_heart"),

@@ -39,6 +39,18 @@ public sealed class IconAndTextTests
         Assert.Equal(bosses.Length, bosses.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(10000, "icon_sword")] // the attack chain, first and last stage
+    [InlineData(10010, "icon_sword")]
+    [InlineData(11004, "icon_heart")] // health
+    [InlineData(12010, "icon_shield")] // armour
+    public void Each_source_chain_has_its_own_icon_at_every_stage(int sourceId, string glyph)
+    {
+        using var services = TestServices.Create();
+        RealConfiguration();
+        Assert.Equal(glyph, IconCollections.GetSourceIcon(sourceId).glyph);
+    }
+
     [Fact]
     public void Missing_ids_fall_back_as_designed()
     {
