@@ -7,7 +7,8 @@
 // Battle spans and bare spans take turns every second so a machine whose load changes slows both alike. In a bare
 // span every object of the game is switched off (its logic and drawing stop) and raylib draws as many plain sprites
 // as the battle had enemies, projectiles and effects. The battle's frames are split into logic (the game's managers and
-// modules), physics (the physics step), drawing submitted and rasterising/presenting.
+// modules), physics (the physics step), the other behaviours' updates (views, effects, UI), drawing submitted and
+// rasterising/presenting.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -43,6 +44,7 @@ public static class HeavyBattleBench
             var first = new GameObject("HeavyBenchFrameStart");
             first.KeepAcrossScenes();
             first.AddComponent<FrameStart>();
+            first.AddComponent<DrawStart>();
             var bare = new GameObject("HeavyBenchBare");
             bare.KeepAcrossScenes();
             var sprites = bare.AddComponent<BareSprites>();
@@ -73,7 +75,20 @@ public static class HeavyBattleBench
         }
     }
 
-    private static long frameStamp;
+    private static long frameStamp, drawStamp;
+
+    /// <summary>Drawn first of all renderers: the time from the driver to here is the other behaviours' updates.</summary>
+    private sealed class DrawStart : Renderer
+    {
+        protected override void Awake()
+        {
+            Space = RenderSpace.World;
+            SortingLayer = int.MinValue;
+            SortingOrder = int.MinValue;
+        }
+
+        protected override void Draw(in CameraView view) => drawStamp = Stopwatch.GetTimestamp();
+    }
 
     private sealed class FrameStart : Behaviour
     {
@@ -83,7 +98,7 @@ public static class HeavyBattleBench
     private sealed class Sums
     {
         public readonly List<double> frames = new();
-        public double logic, physics, draw, present;
+        public double logic, physics, views, draw, present;
         public long enemies, bullets, effects, texts, sprites;
     }
 
@@ -109,8 +124,11 @@ public static class HeavyBattleBench
         public void AfterDraw()
         {
             long now = Stopwatch.GetTimestamp();
-            if (measuring && driverStamp > drawnStamp)
-                sums[span % 2].draw += Ms(now - driverStamp);
+            if (measuring && driverStamp > drawnStamp && drawStamp > driverStamp)
+            {
+                sums[span % 2].views += Ms(drawStamp - driverStamp);
+                sums[span % 2].draw += Ms(now - drawStamp);
+            }
             drawnStamp = now;
         }
 
@@ -280,7 +298,7 @@ public static class HeavyBattleBench
                 int n = sorted.Length;
                 mean[i] = sorted.Average();
                 string detail = i == 0
-                    ? $"logic {F(c.logic / n)} ms, physics {F(c.physics / n)} ms, drawing submitted {F(c.draw / n)} ms, rasterising and presenting {F(c.present / n)} ms; live enemies {c.enemies / n}, projectiles {c.bullets / n}, ability effects {c.effects / n}, damage texts {c.texts / n}"
+                    ? $"logic {F(c.logic / n)} ms, physics {F(c.physics / n)} ms, other behaviours {F(c.views / n)} ms, drawing submitted {F(c.draw / n)} ms, rasterising and presenting {F(c.present / n)} ms; live enemies {c.enemies / n}, projectiles {c.bullets / n}, ability effects {c.effects / n}, damage texts {c.texts / n}"
                     : $"drawing submitted {F(c.draw / n)} ms, rasterising and presenting {F(c.present / n)} ms; sprites {c.sprites / n}";
                 Console.WriteLine($"{names[i],-14} frame mean {F(mean[i])} ms  median {F(sorted[n / 2])} ms  p95 {F(sorted[(int)(n * 0.95)])} ms  {(1000.0 / mean[i]).ToString("0", inv)} fps  ({n} frames; {detail})");
             }
