@@ -189,7 +189,7 @@ internal sealed class BattleTestEnv
 
 
 /// <summary>
-/// Puts back after each test what the battle tests change: the spec's statics (the event hub and the root's
+/// Puts back after each test what the battle tests change: the design's statics (the event hub and the root's
 /// managers), the battle clock's mode, and the services of every environment the test made.
 /// </summary>
 public abstract class BattleTestBase : IDisposable

@@ -11,13 +11,13 @@ public static class EnemyDebugSpawn
     /// Spawns monster <c>ID</c> at <c>DX,DY</c> world units from the hero (default 4,0), as <c>ID [DX,DY]</c>. Answers
     /// null when done, else why not.
     /// </summary>
-    public static string? Spawn(string spec)
+    public static string? Spawn(string text)
     {
         var state = DataCenter.battleState;
         if (!state.isInBattle || GameMgr.battleEnemy == null || BattleRef.instance == null)
             return "no battle is running";
         var inv = CultureInfo.InvariantCulture;
-        var parts = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length is < 1 or > 2 || !int.TryParse(parts[0], NumberStyles.Integer, inv, out int id))
             return "spawn takes a monster id and an optional offset DX,DY";
         if (!ConfCenter.enemies.ContainsKey(id))

@@ -6,7 +6,7 @@ namespace Game.Tests.Enemies2;
 
 /// <summary>Coin packs, the demon dragon and its treasure, boss corpses, flung corpses and the rocket beast's blast.</summary>
 [Collection(FrameworkCollection.Name)]
-public sealed class SpecialEnemyTests : AbilityTestBase
+public sealed class ChallengeEnemyTests : AbilityTestBase
 {
     /// <summary>A treasure the hero holds (only its id matters to the draw).</summary>
     private sealed class HeldTreasure : SkillBase
