@@ -20,6 +20,14 @@ if (args.Length > 0 && args[0] == "skills")
     return;
 }
 
+// "heavy": frame time of the heaviest battle (stage 15 at its cap, every slot at top level, the element skills and ten
+// acting treasures) against bare sprites, split into logic, physics and drawing (HeavyBattleBench.cs).
+if (args.Length > 0 && args[0] == "heavy")
+{
+    HeavyBattleBench.Run(args[1..]);
+    return;
+}
+
 static string FindContent()
 {
     for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

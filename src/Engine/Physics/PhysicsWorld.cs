@@ -112,6 +112,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f))
             return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Gravity != Vector2.Zero)
         {
             foreach (var b in bodies)
@@ -126,7 +127,11 @@ public sealed class PhysicsWorld
         }
         world.Step(dt);
         Touch();
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
+
+    /// <summary>Stopwatch ticks spent in <see cref="Step"/> so far (for benchmarks).</summary>
+    public long StepTicks { get; private set; }
 
     /// <summary>Notes that a collider may have moved, appeared, gone or changed size.</summary>
     internal void Touch() => version++;
