@@ -109,7 +109,7 @@ public class TreasuresUI : UIForm
             var row = Image("ElementElm", UITheme.RowFill, shape: ImageShape.Rounded).Size(960, 96);
             var icon = Image("icon", UIColor.White).Anchor(Anchors.Left).Size(72, 72).Pos(50, 0);
             var count = Label("count", "", 36, UITheme.Gold, TextAnchor.MiddleCenter).Anchor(Anchors.Left).Size(70, 72).Pos(125, 0);
-            var desc = Label("desc", "", 30, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.Left).Size(770, 90).Pos(555, 0);
+            var desc = Label("desc", "", 30, UITheme.TextMain, TextAnchor.MiddleLeft).Anchor(Anchors.Left).Size(760, 90).Pos(180, 0);
             row.With(icon, count, desc);
             row.Add(UIElement.FromRoles(row, Refs));
             return row;
