@@ -40,11 +40,7 @@ public sealed class TreasureWindowTests
                 "wait 1",
                 "do grant 71001,71002,71003,71009,71011",
                 "wait 0.5",
-                "do diamonds 50",
-                "click shopBtn",
-                "wait for screen BattleShopUI within 5",
-                "wait 0.5",
-                "click goods9/BuyBtn", // the second chest, bought in the shop
+                "do chest 2",
                 "wait for screen OpenChestUI within 5",
                 "expect chest: 3 cards face up within 10",
                 "wait 0.2",
