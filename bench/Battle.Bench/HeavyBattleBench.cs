@@ -155,7 +155,7 @@ public static class HeavyBattleBench
                 return;
             }
             if (span % 2 == 0 || span < 0)
-                KeepBattle(state, cap);
+                BenchBattle.KeepBattle(state, cap);
             if (!granted && state.isInBattle && GameMgr.skill != null)
             {
                 granted = true;
@@ -248,33 +248,6 @@ public static class HeavyBattleBench
                 switchedOff.Add(go);
             }
             sprites.Enabled = true;
-        }
-
-        /// <summary>The battle goes on without end: the hero cannot die, the timer is out of reach, the crowd is kept at the cap.</summary>
-        private static void KeepBattle(BattleStateCache state, int n)
-        {
-            if (!state.isInBattle)
-                return;
-            var crt = state.localPlayerCrt;
-            crt.isInvincible = true;
-            crt.invincibleEndTime = float.MaxValue;
-            if (!crt.alive)
-                crt.nextReviveTime = 0f;
-            state.maxEnemy = 1_000_000;
-            state.winTime = BattleTime.Now + 600f;
-            var mgr = GameMgr.battleEnemy;
-            int[] ids = [20101, 20104, 20102, 20108, 20201];
-            var rng = BattleWorld.rng;
-            int i = mgr.enemies.Count;
-            while (mgr.enemies.Count(e => e.Alive) < n)
-            {
-                float a = (float)(rng.NextDouble() * Math.PI * 2);
-                float r = 2f + (float)rng.NextDouble() * 9f;
-                var p = crt.pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-                if (BattleRef.instance is { } layout)
-                    p = layout.ClampToArena(p);
-                mgr.CreateEnemy(ids[i++ % ids.Length], p);
-            }
         }
 
         private void Report()
